@@ -1,0 +1,95 @@
+namespace Platform.Rendering;
+
+/// <summary>
+/// What the window backend draws: running shapes, cameras and overlay drawables. Components register while
+/// their object runs; the renderer reads the lists after each frame.
+/// </summary>
+public sealed class RenderRegistry
+{
+    private readonly Registry<Shape> _shapes = new();
+    private readonly Registry<CameraView> _cameras = new();
+    private readonly Registry<IOverlayDrawable> _overlays = new();
+
+    public IReadOnlyList<Shape> Shapes => _shapes.Items;
+    public IReadOnlyList<CameraView> Cameras => _cameras.Items;
+    public IReadOnlyList<IOverlayDrawable> Overlays => _overlays.Items;
+
+    /// <summary>Screen-space commands of the last <see cref="BuildOverlay"/> call.</summary>
+    public DrawList2D Overlay { get; } = new();
+
+    /// <summary>The enabled camera with the highest depth (the first registered on a tie).</summary>
+    public CameraView? ActiveCamera
+    {
+        get
+        {
+            CameraView? best = null;
+            foreach (var c in _cameras.Items)
+            {
+                if (c.Enabled && (best is null || c.Depth > best.Depth))
+                {
+                    best = c;
+                }
+            }
+            return best;
+        }
+    }
+
+    internal void Add(Shape s) => _shapes.Add(s);
+    internal void Remove(Shape s) => _shapes.Remove(s);
+    internal void Add(CameraView c) => _cameras.Add(c);
+    internal void Remove(CameraView c) => _cameras.Remove(c);
+    public void AddOverlay(IOverlayDrawable d) => _overlays.Add(d);
+    public void RemoveOverlay(IOverlayDrawable d) => _overlays.Remove(d);
+
+    /// <summary>Collects the overlay commands of every registered drawable, lowest sort order first.</summary>
+    public DrawList2D BuildOverlay()
+    {
+        Overlay.Clear();
+        _overlays.SortStable(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var d in _overlays.Items)
+        {
+            d.Draw(Overlay);
+        }
+        return Overlay;
+    }
+
+    private sealed class Registry<T> where T : class
+    {
+        private readonly List<T> _items = new();
+
+        public IReadOnlyList<T> Items => _items;
+
+        public void Add(T item)
+        {
+            if (!_items.Contains(item))
+            {
+                _items.Add(item);
+            }
+        }
+
+        public void Remove(T item) => _items.Remove(item);
+
+        public void SortStable(Comparison<T> comparison)
+        {
+            // Insertion sort: stable, allocation-free, and near linear for an already sorted list.
+            for (var i = 1; i < _items.Count; i++)
+            {
+                var x = _items[i];
+                var j = i - 1;
+                while (j >= 0 && comparison(_items[j], x) > 0)
+                {
+                    _items[j + 1] = _items[j];
+                    j--;
+                }
+                _items[j + 1] = x;
+            }
+        }
+    }
+}
+
+/// <summary>Something that draws in screen space on top of the 3D view (UI widgets, debug text).</summary>
+public interface IOverlayDrawable
+{
+    int SortOrder { get; }
+    void Draw(DrawList2D list);
+}
