@@ -39,7 +39,7 @@ public abstract class Behaviour : Component
                 return;
             }
             _enabled = value;
-            if (IsAttached && IsAlive)
+            if (Ready && IsAlive)
             {
                 Engine.Current?.Lifecycle.RefreshBehaviour(this);
             }

@@ -13,6 +13,9 @@ public abstract class Component : EngineObject
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    /// <summary>Set once the adder's configuration ran; hooks never run before it.</summary>
+    internal bool Ready { get; set; }
+
     public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
     public bool TryGetComponent<T>(out T component) where T : class => Owner.TryGetComponent(out component);
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => Owner.GetComponentInChildren<T>(includeInactive);

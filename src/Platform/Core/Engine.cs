@@ -1,6 +1,8 @@
 using System.Numerics;
+using Platform.Device;
 using Platform.Diagnostics;
 using Platform.Rendering;
+using Platform.Storage;
 
 namespace Platform;
 
@@ -82,6 +84,12 @@ public sealed class Engine : IDisposable
     public RenderRegistry Rendering { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
+
+    /// <summary>The preference store; an in-memory one until the host sets the real one.</summary>
+    public IPreferenceStore Preferences { get; set; } = new MemoryPreferenceStore();
+
+    /// <summary>Device queries; a recording stand-in until the host sets the real one.</summary>
+    public IDeviceServices Device { get; set; } = new RecordingDeviceServices();
 
     /// <summary>World gravity used by rigid bodies.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

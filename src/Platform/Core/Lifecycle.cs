@@ -95,7 +95,7 @@ internal sealed class Lifecycle
             for (var i = 0; i < components.Count; i++)
             {
                 var c = components[i];
-                if (!c.IsAlive)
+                if (!c.IsAlive || !c.Ready)
                 {
                     continue;
                 }

@@ -26,6 +26,7 @@ public sealed class SceneObject : EngineObject
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);
+        Transform.Ready = true;
         _components.Add(Transform);
         if (parent is not null)
         {
@@ -151,6 +152,7 @@ public sealed class SceneObject : EngineObject
         _components.Add(component);
         component.OnAttachedInternal();
         configure?.Invoke(component);
+        component.Ready = true;
         Engine.Current?.Lifecycle.OnComponentAdded(component);
         return component;
     }
