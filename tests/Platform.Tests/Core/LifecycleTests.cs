@@ -197,6 +197,25 @@ public class LifecycleTests : EngineTestBase
         Assert.Equal(["off:Create", "off:Enable", "off:FirstFrame", "off:Physics", "off:Frame", "off:Late"], Calls);
     }
 
+    [Fact]
+    public void Toggling_enabled_within_a_frame_never_doubles_a_hook()
+    {
+        var r = Add("t");
+        Frames(1);
+        Calls.Clear();
+        for (var i = 0; i < 3; i++)
+        {
+            r.Enabled = false;
+            r.Enabled = true;
+        }
+        Frames(2);
+        Assert.Equal(2, Calls.Count(c => c == "t:Frame"));
+        Assert.Equal(2, Calls.Count(c => c == "t:Late"));
+        Assert.Equal(3, Calls.Count(c => c == "t:Disable"));
+        Assert.DoesNotContain("t:Create", Calls);
+        Assert.DoesNotContain("t:FirstFrame", Calls);
+    }
+
     private sealed class Faulty : Behaviour
     {
         protected internal override void OnFrame() => throw new InvalidOperationException("boom");
