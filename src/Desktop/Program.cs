@@ -1,0 +1,48 @@
+using Platform.Diagnostics;
+
+namespace Desktop;
+
+internal static class Program
+{
+    public const int ExitOk = 0;
+    public const int ExitFailure = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (parsed.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        if (parsed.Options is not { } options)
+        {
+            return UsageError(parsed.Error ?? "Bad command line.");
+        }
+
+        using var session = GameSession.Open(options, out var error);
+        if (session is null)
+        {
+            return UsageError(error ?? "Cannot start.");
+        }
+        try
+        {
+            return options.Headless
+                ? HeadlessLoop.Run(session, options.FrameLimit ?? LaunchOptions.DefaultHeadlessFrames)
+                : WindowLoop.Run(session, options);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception("Game loop", ex);
+            return ExitFailure;
+        }
+    }
+
+    private static int UsageError(string message)
+    {
+        Console.Error.WriteLine(message);
+        Console.Error.WriteLine(CommandLine.UsageHint);
+        return ExitUsage;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Platform.Rendering;
+using Raylib_cs;
+using Shape = Platform.Rendering.Shape;
+
+namespace Desktop;
+
+/// <summary>Draws the engine's render registry with Raylib: the 3D shapes through the active camera, then the overlay.</summary>
+internal sealed class Renderer
+{
+    private const int RoundSlices = 24;
+    private const int SphereRings = 16;
+
+    // Raylib's built-in font is drawn at multiples of its base size, with spacing scaled the same way.
+    private const float DefaultFontBaseSize = 10f;
+
+    private static readonly Raylib_cs.Color NoCameraBackground = new(48, 48, 56, 255);
+
+    public void Draw(RenderRegistry registry, int width, int height)
+    {
+        var camera = registry.ActiveCamera;
+        Raylib.ClearBackground(camera is null ? NoCameraBackground : ColorConversion.ToRaylib(camera.Background));
+        if (camera is not null)
+        {
+            Draw3D(registry.Shapes, camera);
+        }
+        Draw2D(registry.BuildOverlay(), CanvasMapping.Fit(new Vector2(width, height)));
+    }
+
+    private static void Draw3D(IReadOnlyList<Shape> shapes, CameraView view)
+    {
+        var (position, target, up) = Handedness.ToRaylibCamera(view.Transform.LocalToWorld);
+        var camera = view.Projection == Projection.Orthographic
+            // Raylib's orthographic "fovy" is the full view height in world units.
+            ? new Camera3D(position, target, up, view.OrthographicSize * 2f, CameraProjection.Orthographic)
+            : new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        Raylib.BeginMode3D(camera);
+        foreach (var shape in shapes)
+        {
+            if (shape.Visible)
+            {
+                DrawShape(shape);
+            }
+        }
+        Raylib.EndMode3D();
+    }
+
+    private static unsafe void DrawShape(Shape shape)
+    {
+        var localToWorld = shape.Transform.LocalToWorld;
+        var model = Handedness.ToRaylibModel(localToWorld);
+        var color = ColorConversion.ToRaylib(shape.Color);
+        Rlgl.PushMatrix();
+        // A row-vector System.Numerics matrix has the same memory layout as the column-major array rlgl expects.
+        Rlgl.MultMatrixf(&model.M11);
+        switch (shape.Kind)
+        {
+            case ShapeKind.Box:
+                ShadedCube.Draw(localToWorld, color);
+                break;
+            case ShapeKind.Sphere:
+                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, SphereRings, RoundSlices, color);
+                break;
+            case ShapeKind.Cylinder:
+                Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, RoundSlices, color);
+                break;
+            case ShapeKind.Capsule:
+                Raylib.DrawCapsule(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, RoundSlices, SphereRings / 2, color);
+                break;
+            case ShapeKind.Plane:
+                Raylib.DrawPlane(Vector3.Zero, Vector2.One, color);
+                break;
+        }
+        Rlgl.PopMatrix();
+    }
+
+    private static void Draw2D(DrawList2D list, CanvasMapping mapping)
+    {
+        foreach (var command in list.Commands)
+        {
+            switch (command.Kind)
+            {
+                case DrawKind.Rect:
+                    DrawRect(command, mapping);
+                    break;
+                case DrawKind.Text:
+                    DrawText(command, mapping);
+                    break;
+            }
+        }
+    }
+
+    private static void DrawRect(in DrawCommand command, CanvasMapping mapping)
+    {
+        var (topLeft, size) = mapping.ToWindowRect(command.Position, command.Size);
+        Raylib.DrawRectangleRec(new Rectangle(topLeft, size), ColorConversion.ToRaylib(command.Color));
+    }
+
+    private static void DrawText(in DrawCommand command, CanvasMapping mapping)
+    {
+        if (string.IsNullOrEmpty(command.Text))
+        {
+            return;
+        }
+        var font = Raylib.GetFontDefault();
+        var fontSize = MathF.Max(1f, command.FontSize * mapping.Scale);
+        var spacing = fontSize / DefaultFontBaseSize;
+        var textSize = Raylib.MeasureTextEx(font, command.Text, fontSize, spacing);
+        var (boxTopLeft, boxSize) = mapping.ToWindowRect(command.Position, command.Size);
+        var at = TextPlacement.TopLeft(boxTopLeft, boxSize, textSize, command.Align);
+        // Whole pixels keep the bitmap font crisp.
+        at = new Vector2(MathF.Round(at.X), MathF.Round(at.Y));
+        Raylib.DrawTextEx(font, command.Text, at, fontSize, spacing, ColorConversion.ToRaylib(command.Color));
+    }
+}

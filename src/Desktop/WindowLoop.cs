@@ -1,0 +1,76 @@
+using Platform.Diagnostics;
+using Raylib_cs;
+
+namespace Desktop;
+
+/// <summary>The game in a Raylib window: input, one engine step and one rendered frame per display frame.</summary>
+internal static class WindowLoop
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const string Title = "Harbour Works";
+
+    // A longer frame (a stall, a dragged window) is cut short so the game does not jump ahead.
+    private const float MaxFrameSeconds = 0.1f;
+
+    public static int Run(GameSession session, LaunchOptions options)
+    {
+        var engine = session.Engine;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("Could not open the game window.");
+            return Program.ExitFailure;
+        }
+        Raylib.SetTargetFPS(60);
+        session.Device.ClipboardReader = () => Raylib.GetClipboardText_() ?? string.Empty;
+        session.Device.ClipboardWriter = Raylib.SetClipboardText;
+        session.Device.ScreenSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        engine.InputSource = new RaylibInput();
+        try
+        {
+            return Loop(session, options);
+        }
+        finally
+        {
+            engine.InputSource = null;
+            session.Device.ClipboardReader = null;
+            session.Device.ClipboardWriter = null;
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static int Loop(GameSession session, LaunchOptions options)
+    {
+        var engine = session.Engine;
+        var renderer = new Renderer();
+        var pause = new PauseTracker();
+        var limit = options.FrameLimit;
+        var frames = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            if (pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
+            {
+                engine.SetApplicationPaused(pause.Paused);
+            }
+            engine.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            session.Device.ScreenSize = (width, height);
+            frames++;
+            var last = frames >= limit;
+
+            Raylib.BeginDrawing();
+            renderer.Draw(engine.Rendering, width, height);
+            var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
+            Raylib.EndDrawing();
+            if (last)
+            {
+                return saved ? Program.ExitOk : Program.ExitFailure;
+            }
+        }
+        return Program.ExitOk;
+    }
+}

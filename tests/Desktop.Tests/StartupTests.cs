@@ -1,0 +1,101 @@
+using Game.Scenes;
+using Platform.Storage;
+
+namespace Desktop.Tests;
+
+/// <summary>Start-up and the headless run end to end, in a throw-away data folder.</summary>
+public sealed class StartupTests : IDisposable
+{
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "desktop-tests-" + Guid.NewGuid().ToString("N"));
+
+    private string DataDir => Path.Combine(_root, "data");
+
+    [Fact]
+    public void A_headless_session_sets_up_the_data_folder_and_opens_the_first_scene()
+    {
+        var options = new LaunchOptions { DataDir = DataDir, Headless = true, TimeZoneId = "Asia/Tokyo", Offline = true };
+        IPreferenceStore store;
+        using (var session = GameSession.Open(options, out var error))
+        {
+            Assert.Null(error);
+            Assert.NotNull(session);
+            Assert.Equal(0, HeadlessLoop.Run(session, 30));
+
+            var engine = session.Engine;
+            Assert.Equal(GameScenes.FirstScene, engine.Scenes.ActiveScene?.Name);
+            Assert.NotNull(engine.Rendering.ActiveCamera);
+            Assert.Same(session.Device, engine.Device);
+            Assert.Equal("Asia/Tokyo", engine.Device.TimeZoneId);
+            Assert.False(engine.Device.IsNetworkReachable);
+            Assert.Equal(DataDir, engine.Device.PersistentDataPath);
+
+            store = engine.Preferences;
+            Assert.Equal(Path.Combine(DataDir, "prefs.db"), Assert.IsType<SqlitePreferenceStore>(store).Path);
+            store.SetInt("probe", 7);
+        }
+
+        Assert.Throws<ObjectDisposedException>(() => store.GetInt("probe"));
+        using (var reopened = new SqlitePreferenceStore(Path.Combine(DataDir, "prefs.db")))
+        {
+            Assert.Equal(7, reopened.GetInt("probe"));
+        }
+        var log = File.ReadAllText(Path.Combine(DataDir, "logs", "game.log"));
+        Assert.Contains($"Data folder {DataDir}, log {Path.Combine(DataDir, "logs", "game.log")}, first scene {GameScenes.FirstScene}", log, StringComparison.Ordinal);
+        Assert.Contains("Headless run: 30 frames", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_refused_with_the_registered_names_before_anything_is_written()
+    {
+        var session = GameSession.Open(new LaunchOptions { DataDir = DataDir, Scene = "NoSuchScene" }, out var error);
+
+        Assert.Null(session);
+        Assert.Contains("'NoSuchScene'", error, StringComparison.Ordinal);
+        Assert.Contains(GameScenes.FirstScene, error, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Theory]
+    // arguments ({data} is the data folder), exit code, text expected on stdout, text expected on stderr
+    [InlineData("--help", 0, "--screenshot FILE", "")]
+    [InlineData("--headless --frames 5 --data-dir {data}", 0, "first scene Launcher", "")]
+    [InlineData("--headless --frames 5 --scene Launcher --data-dir {data}", 0, "Headless run: 5 frames", "")]
+    [InlineData("--headless --scene Nope --data-dir {data}", 2, "", "Registered scenes: Launcher")]
+    [InlineData("--frames x", 2, "", "--help")]
+    [InlineData("--nope", 2, "", "Unknown option --nope")]
+    public void Main_reports_through_its_exit_code_and_streams(string line, int exitCode, string stdout, string stderr)
+    {
+        var args = line.Replace("{data}", DataDir, StringComparison.Ordinal).Split(' ');
+        var (originalOut, originalError) = (Console.Out, Console.Error);
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = Program.Main(args);
+        }
+        finally
+        {
+            Console.SetOut(originalOut);
+            Console.SetError(originalError);
+        }
+
+        Assert.Equal(exitCode, code);
+        Assert.Contains(stdout, output.ToString(), StringComparison.Ordinal);
+        Assert.Contains(stderr, errors.ToString(), StringComparison.Ordinal);
+        if (exitCode != 0)
+        {
+            Assert.Equal(string.Empty, output.ToString());
+        }
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_root))
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+    }
+}
