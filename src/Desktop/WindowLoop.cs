@@ -24,7 +24,8 @@ internal static class WindowLoop
             Log.Error("Could not open the game window.");
             return Program.ExitFailure;
         }
-        Raylib.SetTargetFPS(60);
+        var targetFps = engine.Time.TargetFrameRate;
+        Raylib.SetTargetFPS(targetFps);
         session.Device.ClipboardReader = () => Raylib.GetClipboardText_() ?? string.Empty;
         session.Device.ClipboardWriter = Raylib.SetClipboardText;
         session.Device.ScreenSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -49,8 +50,15 @@ internal static class WindowLoop
         var pause = new PauseTracker();
         var limit = options.FrameLimit;
         var frames = 0;
+        var targetFps = engine.Time.TargetFrameRate;
         while (!Raylib.WindowShouldClose())
         {
+            // The game sets its frame rate through the engine; the window follows.
+            if (engine.Time.TargetFrameRate != targetFps)
+            {
+                targetFps = engine.Time.TargetFrameRate;
+                Raylib.SetTargetFPS(targetFps);
+            }
             if (pause.Update(Raylib.IsWindowMinimized(), Raylib.IsWindowFocused()))
             {
                 engine.SetApplicationPaused(pause.Paused);
