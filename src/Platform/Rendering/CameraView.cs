@@ -9,7 +9,7 @@ public enum Projection
 }
 
 /// <summary>A camera at the object's pose looking along its forward axis. The enabled camera with the highest depth draws.</summary>
-public sealed class CameraView : Component
+public sealed class CameraView : RenderedComponent
 {
     public Projection Projection { get; set; } = Projection.Perspective;
     /// <summary>Vertical field of view in degrees.</summary>
@@ -45,22 +45,5 @@ public sealed class CameraView : Component
             ny = p.Y / OrthographicSize;
         }
         return new Vector3((nx + 1f) * 0.5f * screenSize.X, (ny + 1f) * 0.5f * screenSize.Y, p.Z);
-    }
-
-    internal override void OnRunningChanged(bool running)
-    {
-        var registry = Engine.Current?.Rendering;
-        if (registry is null)
-        {
-            return;
-        }
-        if (running)
-        {
-            registry.Add(this);
-        }
-        else
-        {
-            registry.Remove(this);
-        }
     }
 }

@@ -34,10 +34,25 @@ public sealed class RenderRegistry
         }
     }
 
-    internal void Add(Shape s) => _shapes.Add(s);
-    internal void Remove(Shape s) => _shapes.Remove(s);
-    internal void Add(CameraView c) => _cameras.Add(c);
-    internal void Remove(CameraView c) => _cameras.Remove(c);
+    internal void Track(RenderedComponent component, bool running)
+    {
+        switch (component)
+        {
+            case Shape shape when running:
+                _shapes.Add(shape);
+                break;
+            case Shape shape:
+                _shapes.Remove(shape);
+                break;
+            case CameraView camera when running:
+                _cameras.Add(camera);
+                break;
+            case CameraView camera:
+                _cameras.Remove(camera);
+                break;
+        }
+    }
+
     public void AddOverlay(IOverlayDrawable d) => _overlays.Add(d);
     public void RemoveOverlay(IOverlayDrawable d) => _overlays.Remove(d);
 
@@ -85,6 +100,12 @@ public sealed class RenderRegistry
             }
         }
     }
+}
+
+/// <summary>A component the renderer finds through the registry while its object runs.</summary>
+public abstract class RenderedComponent : Component
+{
+    internal override void OnRunningChanged(bool running) => Engine.Current?.Rendering.Track(this, running);
 }
 
 /// <summary>Something that draws in screen space on top of the 3D view (UI widgets, debug text).</summary>

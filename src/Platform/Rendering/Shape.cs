@@ -15,26 +15,9 @@ public enum ShapeKind
 }
 
 /// <summary>A coloured primitive drawn at the object's pose; the object's scale sizes it.</summary>
-public sealed class Shape : Component
+public sealed class Shape : RenderedComponent
 {
     public ShapeKind Kind { get; set; } = ShapeKind.Box;
     public Color Color { get; set; } = Color.White;
     public bool Visible { get; set; } = true;
-
-    internal override void OnRunningChanged(bool running)
-    {
-        var registry = Engine.Current?.Rendering;
-        if (registry is null)
-        {
-            return;
-        }
-        if (running)
-        {
-            registry.Add(this);
-        }
-        else
-        {
-            registry.Remove(this);
-        }
-    }
 }
