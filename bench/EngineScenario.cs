@@ -26,7 +26,7 @@ public sealed class EngineScenario : IScenario
 
     public void Frame() => _engine!.Step(Engine.HeadlessFrameSeconds);
 
-    public void Teardown() => _engine?.Dispose();
+    public void Dispose() => _engine?.Dispose();
 
     private static IEnumerator<Wait> Ticker(bool timed)
     {

@@ -46,15 +46,14 @@ public static class Program
         }
         watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
-        scenario.Teardown();
+        scenario.Dispose();
         var ms = watch.Elapsed.TotalMilliseconds / measured;
         Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} ms/frame={ms:0.000} bytes/frame={bytes / measured}"));
     }
 }
 
-public interface IScenario
+public interface IScenario : IDisposable
 {
     void Setup();
     void Frame();
-    void Teardown();
 }

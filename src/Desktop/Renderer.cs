@@ -6,7 +6,7 @@ using Shape = Platform.Rendering.Shape;
 namespace Desktop;
 
 /// <summary>Draws the engine's render registry with Raylib: the 3D shapes through the active camera, then the overlay.</summary>
-internal sealed class Renderer
+internal static class Renderer
 {
     private const int RoundSlices = 24;
     private const int SphereRings = 16;
@@ -16,7 +16,7 @@ internal sealed class Renderer
 
     private static readonly Raylib_cs.Color NoCameraBackground = new(48, 48, 56, 255);
 
-    public void Draw(RenderRegistry registry, int width, int height)
+    public static void Draw(RenderRegistry registry, int width, int height)
     {
         var camera = registry.ActiveCamera;
         Raylib.ClearBackground(camera is null ? NoCameraBackground : ColorConversion.ToRaylib(camera.Background));

@@ -46,7 +46,6 @@ internal static class WindowLoop
     private static int Loop(GameSession session, LaunchOptions options)
     {
         var engine = session.Engine;
-        var renderer = new Renderer();
         var pause = new PauseTracker();
         var limit = options.FrameLimit;
         var frames = 0;
@@ -71,7 +70,7 @@ internal static class WindowLoop
             var last = frames >= limit;
 
             Raylib.BeginDrawing();
-            renderer.Draw(engine.Rendering, width, height);
+            Renderer.Draw(engine.Rendering, width, height);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
             if (last)

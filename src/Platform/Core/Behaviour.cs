@@ -73,8 +73,6 @@ public abstract class Behaviour : Component
     /// <summary>As <see cref="Delay"/>, in unscaled seconds.</summary>
     public RoutineHandle DelayUnscaled(float seconds, Action action) => RequireEngine().Routines.StartDelay(this, seconds, true, action);
 
-    public void StopRoutine(RoutineHandle handle) => handle.Stop();
-
     /// <summary>Drops every routine and delay this behaviour owns.</summary>
     public void StopAllRoutines() => RoutineGeneration++;
 

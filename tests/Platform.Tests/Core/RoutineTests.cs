@@ -6,7 +6,7 @@ public class RoutineTests : EngineTestBase
     {
     }
 
-    private Owner NewOwner(string name = "owner") => new SceneObject(name).AddComponent<Owner>();
+    private static Owner NewOwner(string name = "owner") => new SceneObject(name).AddComponent<Owner>();
 
     [Theory]
     [InlineData(0f, 1)]
