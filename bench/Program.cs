@@ -9,6 +9,7 @@ public static class Program
     private static readonly Dictionary<string, Func<IScenario>> Scenarios = new(StringComparer.Ordinal)
     {
         ["engine"] = () => new EngineScenario(),
+        ["prefs"] = () => new PreferenceWriteScenario(),
     };
 
     public static int Main(string[] args)
