@@ -96,26 +96,9 @@ public sealed class Engine : IDisposable
 
     public bool IsPaused { get; private set; }
 
-    public int FrameHookCount => Lifecycle.FrameHookCount;
-
     public void AddSystem(EnginePhase phase, IEngineSystem system) => _systems[phase].Add(system);
 
     public void RemoveSystem(EnginePhase phase, IEngineSystem system) => _systems[phase].Remove(system);
-
-    public T? GetSystem<T>() where T : class, IEngineSystem
-    {
-        foreach (var list in _systems.Values)
-        {
-            foreach (var s in list)
-            {
-                if (s is T t)
-                {
-                    return t;
-                }
-            }
-        }
-        return null;
-    }
 
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> unscaled seconds.</summary>
     public void Step(float frameSeconds)
@@ -155,7 +138,6 @@ public sealed class Engine : IDisposable
         {
             _physicsAccumulator = Math.Min(_physicsAccumulator, Time.FixedStep);
         }
-        PhysicsStepsThisFrame = steps;
 
         Lifecycle.FlushFirstFrames();
         Lifecycle.RunFrameHooks();
@@ -176,22 +158,6 @@ public sealed class Engine : IDisposable
             Step(HeadlessFrameSeconds);
         }
     }
-
-    /// <summary>Steps 1/60 s frames until <paramref name="condition"/> holds or the frame budget runs out; answers whether it held.</summary>
-    public bool StepUntil(Func<bool> condition, int maxFrames = 600)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-            Step(HeadlessFrameSeconds);
-        }
-        return condition();
-    }
-
-    public int PhysicsStepsThisFrame { get; private set; }
 
     public void SetApplicationPaused(bool paused)
     {

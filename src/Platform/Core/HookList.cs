@@ -16,8 +16,6 @@ internal sealed class HookList
 
     public HookList(int slot) => _slot = slot;
 
-    public int Count => _items.Count - _holes + _pending.Count;
-
     public void Add(Behaviour b)
     {
         if (b.HookSlots[_slot] != NotListed)

@@ -27,8 +27,6 @@ internal sealed class Lifecycle
 
     public Lifecycle(Engine engine) => _engine = engine;
 
-    public int FrameHookCount => _frame.Count;
-
     public static HookMask MaskOf(Type type) => MaskCache.GetOrAdd(type, static t =>
     {
         var mask = HookMask.None;

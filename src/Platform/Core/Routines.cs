@@ -66,22 +66,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(EngineTime time) => _time = time;
 
-    public int ActiveCount
-    {
-        get
-        {
-            var n = 0;
-            foreach (var r in _active)
-            {
-                if (!r.Done && !r.OwnerGone)
-                {
-                    n++;
-                }
-            }
-            return n;
-        }
-    }
-
     internal RoutineHandle Start(Behaviour? owner, IEnumerator<Wait> body)
     {
         if (!CanOwn(owner))

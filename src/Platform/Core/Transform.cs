@@ -19,9 +19,6 @@ public sealed class Transform : Component
 
     internal Transform() { }
 
-    /// <summary>Bumped when this transform's own local pose changes, or its world pose is invalidated by an ancestor.</summary>
-    public int Version { get; private set; }
-
     public Transform? Parent => _parent;
     public int ChildCount => _children.Count;
     public Transform GetChild(int index) => _children[index];
@@ -362,7 +359,6 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        Version++;
         // A dirty transform always has dirty descendants (a clean one refreshed its parent first).
         if (_worldDirty)
         {
