@@ -1,4 +1,3 @@
-using Game.Scenes;
 using Platform;
 using Platform.Device;
 using Platform.Diagnostics;
@@ -39,11 +38,14 @@ internal sealed class GameSession : IDisposable
     public string PreferencesPath => _preferences.Path;
 
     /// <summary>Sets everything up and queues the first scene; null with <paramref name="error"/> for a bad request.</summary>
-    public static GameSession? Open(LaunchOptions options, out string? error)
+    public static GameSession? Open(LaunchOptions options, out string? error) => Open(options, SceneCatalog.Game, out error);
+
+    public static GameSession? Open(LaunchOptions options, SceneCatalog catalog, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
         var engine = new Engine();
-        GameScenes.RegisterAll(engine.Scenes);
-        var firstScene = options.Scene ?? GameScenes.FirstScene;
+        catalog.Register(engine.Scenes);
+        var firstScene = options.Scene ?? catalog.FirstScene;
         // Checked before anything touches the disk, so a typo leaves no data folder behind.
         if (!engine.Scenes.IsRegistered(firstScene))
         {

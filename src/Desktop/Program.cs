@@ -8,8 +8,12 @@ internal static class Program
     public const int ExitFailure = 1;
     public const int ExitUsage = 2;
 
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, SceneCatalog.Game);
+
+    /// <summary>Runs the host with a set of scenes: the game's own, or a fixture set kept with the tests.</summary>
+    public static int Run(string[] args, SceneCatalog catalog)
     {
+        ArgumentNullException.ThrowIfNull(catalog);
         var parsed = CommandLine.Parse(args);
         if (parsed.ShowHelp)
         {
@@ -21,7 +25,7 @@ internal static class Program
             return UsageError(parsed.Error ?? "Bad command line.");
         }
 
-        using var session = GameSession.Open(options, out var error);
+        using var session = GameSession.Open(options, catalog, out var error);
         if (session is null)
         {
             return UsageError(error ?? "Cannot start.");
