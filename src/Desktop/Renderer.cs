@@ -1,4 +1,5 @@
 using System.Numerics;
+using Desktop.Poses;
 using Platform.Rendering;
 using Raylib_cs;
 using Shape = Platform.Rendering.Shape;
@@ -48,7 +49,7 @@ internal static class Renderer
 
     private static unsafe void DrawShape(Shape shape)
     {
-        var localToWorld = shape.Transform.LocalToWorld;
+        var localToWorld = PosedShapes.WorldMatrix(shape);
         var model = Handedness.ToRaylibModel(localToWorld);
         var color = ColorConversion.ToRaylib(shape.Color);
         Rlgl.PushMatrix();

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Platform.CameraRig;
 using Platform.Device;
 using Platform.Diagnostics;
+using Platform.Reactive;
 using Platform.Rendering;
 using Platform.Storage;
 
@@ -68,6 +70,9 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneSystem(this);
         Rendering = new RenderRegistry();
+        CameraRig = new CameraBrain();
+        AddSystem(EnginePhase.AfterLateFrame, CameraRig);
+        ReactiveEngine.Install(this);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -82,6 +87,9 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public RenderRegistry Rendering { get; }
+
+    /// <summary>The virtual-camera brain that places the main camera after the late hooks.</summary>
+    public CameraBrain CameraRig { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 

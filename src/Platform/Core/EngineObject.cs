@@ -8,11 +8,46 @@ namespace Platform;
 public abstract class EngineObject
 {
     private bool _destroyed;
+    private List<IDisposable>? _disposeOnDestroy;
 
     /// <summary>False once the object has been destroyed.</summary>
     public bool IsAlive => !_destroyed;
 
-    internal void MarkDestroyed() => _destroyed = true;
+    internal void MarkDestroyed()
+    {
+        if (_destroyed)
+        {
+            return;
+        }
+        _destroyed = true;
+        if (_disposeOnDestroy is not { } owned)
+        {
+            return;
+        }
+        _disposeOnDestroy = null;
+        foreach (var d in owned)
+        {
+            try
+            {
+                d.Dispose();
+            }
+            catch (Exception ex)
+            {
+                Diagnostics.Log.Exception($"Disposing what {this} owned", ex);
+            }
+        }
+    }
+
+    /// <summary>Disposes <paramref name="disposable"/> the moment this object is destroyed (at once if it already is).</summary>
+    internal void DisposeOnDestroy(IDisposable disposable)
+    {
+        if (_destroyed)
+        {
+            disposable.Dispose();
+            return;
+        }
+        (_disposeOnDestroy ??= new List<IDisposable>()).Add(disposable);
+    }
 
     public static bool operator ==(EngineObject? a, EngineObject? b)
     {

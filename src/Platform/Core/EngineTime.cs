@@ -56,12 +56,35 @@ public sealed class EngineTime
     }
 }
 
-/// <summary>The one seedable random source for game code.</summary>
+/// <summary>
+/// The one seedable random source for game code. Every draw goes through <see cref="Source"/>, so a test can
+/// seed it, or put in its own generator (a <see cref="Random"/> subclass with scripted values) for a scope.
+/// </summary>
 public static class Rng
 {
     private static Random _random = new();
 
+    /// <summary>The generator behind every draw.</summary>
+    public static Random Source
+    {
+        get => _random;
+        set => _random = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>Restarts the sequence: the same seed gives the same draws.</summary>
     public static void Seed(int seed) => _random = new Random(seed);
+
+    /// <summary>Back to an unseeded generator, as at start-up.</summary>
+    public static void Reseed() => _random = new Random();
+
+    /// <summary>Draws from <paramref name="source"/> until the returned scope is disposed, then from the previous generator again.</summary>
+    public static IDisposable Use(Random source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        var previous = _random;
+        _random = source;
+        return new Restore(previous);
+    }
 
     /// <summary>An integer in min (inclusive) .. max (exclusive); max at or below min gives min.</summary>
     public static int Range(int min, int max) => max <= min ? min : _random.Next(min, max);
@@ -71,4 +94,18 @@ public static class Rng
 
     /// <summary>A float in 0 .. 1, both inclusive.</summary>
     public static float Value => (float)(_random.Next(0, 1 << 24) / (double)((1 << 24) - 1));
+
+    private sealed class Restore(Random previous) : IDisposable
+    {
+        private Random? _previous = previous;
+
+        public void Dispose()
+        {
+            if (_previous is { } p)
+            {
+                _random = p;
+                _previous = null;
+            }
+        }
+    }
 }
