@@ -23,8 +23,11 @@ public sealed class RenderRegistry
         get
         {
             CameraView? best = null;
-            foreach (var c in _cameras.Items)
+            // Indexed: the camera rig asks every frame, and an interface enumerator would be boxed.
+            var items = _cameras.Items;
+            for (var i = 0; i < items.Count; i++)
             {
+                var c = items[i];
                 if (c.Enabled && (best is null || c.Depth > best.Depth))
                 {
                     best = c;
