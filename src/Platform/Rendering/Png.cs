@@ -130,7 +130,7 @@ public static class Png
             };
             var value = (byte)(row[i] - predicted);
             output[i] = value;
-            score += Math.Abs((sbyte)value);
+            score += value < 128 ? value : 256 - value;
         }
         return score;
     }
