@@ -17,6 +17,7 @@ internal static class CaptureFixture
 
     public static void Build(Scene scene)
     {
+        var photoTarget = new RenderTexture(360, 640, "Photo Target");
         new SceneObject("Main Camera")
             .At(0, 4.5f, -9)
             .Rotated(22, 0, 0)
@@ -27,7 +28,7 @@ internal static class CaptureFixture
             .With<CameraView>(c =>
             {
                 c.Background = Color.FromHex("#3C3430");
-                c.TargetTexture = new RenderTexture(360, 640, "Photo Target");
+                c.TargetTexture = photoTarget;
             });
         new SceneObject("Ground")
             .Scaled(12, 1, 12)
@@ -65,6 +66,21 @@ internal static class CaptureFixture
             .At(0, 0.75f, 3f)
             .Scaled(1.5f, 1.5f, 1.5f)
             .With<Shape>(s => s.Color = Color.FromHex("#B07A40"));
+        // The live picture of the capture camera, and a picture made in code: red at its top, a white left edge.
+        new SceneObject("Monitor")
+            .At(-1.7f, 3.3f, 3f)
+            .With<MeshRenderer>(r =>
+            {
+                r.Mesh = Quad(1.2f, 1.2f * 640f / 360f);
+                r.Material = new Material("Unlit/Texture") { MainTexture = photoTarget };
+            });
+        new SceneObject("Sign")
+            .At(1.7f, 3.5f, 3f)
+            .With<MeshRenderer>(r =>
+            {
+                r.Mesh = Quad(1f, 1f);
+                r.Material = new Material("Unlit/Texture") { MainTexture = SignPicture() };
+            });
         new SceneObject("Director").With<Director>();
     }
 
@@ -92,6 +108,29 @@ internal static class CaptureFixture
         mesh.SetTriangles(triangles.ToArray());
         mesh.RecalculateNormals();
         return mesh;
+    }
+
+    private static Mesh Quad(float width, float height)
+    {
+        var mesh = new Mesh("Quad");
+        float x = width / 2, y = height / 2;
+        mesh.SetVertices([new(-x, -y, 0), new(-x, y, 0), new(x, y, 0), new(x, -y, 0)]);
+        mesh.SetUv([new(0, 0), new(0, 1), new(1, 1), new(1, 0)]);
+        mesh.SetTriangles([0, 1, 2, 0, 2, 3]);
+        return mesh;
+    }
+
+    private static Texture2D SignPicture()
+    {
+        var picture = new Texture2D(8, 8, TextureFormat.Rgba32, "Sign");
+        for (var y = 0; y < 8; y++)
+        {
+            for (var x = 0; x < 8; x++)
+            {
+                picture.SetPixel(x, y, x == 0 ? Color.White : y >= 6 ? Color.Red : Color.Lerp(Color.Blue, Color.Green, y / 5f));
+            }
+        }
+        return picture;
     }
 
     private static Mesh Ring(float inner, float outer, int segments)
