@@ -23,12 +23,13 @@ internal static class Renderer
         Raylib.ClearBackground(camera is null ? NoCameraBackground : ColorConversion.ToRaylib(camera.Background));
         if (camera is not null)
         {
-            Draw3D(registry.Shapes, camera);
+            Draw3D(registry, camera);
         }
         Draw2D(registry.BuildOverlay(), CanvasMapping.Fit(new Vector2(width, height)));
     }
 
-    private static void Draw3D(IReadOnlyList<Shape> shapes, CameraView view)
+    /// <summary>The 3D pass through <paramref name="view"/> into the current target (the window or a render texture).</summary>
+    internal static void Draw3D(RenderRegistry registry, CameraView view)
     {
         var (position, target, up) = Handedness.ToRaylibCamera(view.Transform.LocalToWorld);
         var camera = view.Projection == Projection.Orthographic
@@ -37,13 +38,14 @@ internal static class Renderer
             : new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        foreach (var shape in shapes)
+        foreach (var shape in registry.Shapes)
         {
             if (shape.Visible)
             {
                 DrawShape(shape);
             }
         }
+        MeshDrawing.Draw(registry, view);
         Raylib.EndMode3D();
     }
 

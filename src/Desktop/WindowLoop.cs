@@ -1,4 +1,5 @@
 using Platform.Diagnostics;
+using Platform.Rendering;
 using Raylib_cs;
 
 namespace Desktop;
@@ -30,12 +31,16 @@ internal static class WindowLoop
         session.Device.ClipboardWriter = Raylib.SetClipboardText;
         session.Device.ScreenSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.InputSource = new RaylibInput();
+        var textureRenderer = new RaylibTextureRenderer();
+        engine.Rendering.TextureRenderer = textureRenderer;
         try
         {
             return Loop(session, options);
         }
         finally
         {
+            engine.Rendering.TextureRenderer = new SoftwareTextureRenderer();
+            textureRenderer.Dispose();
             engine.InputSource = null;
             session.Device.ClipboardReader = null;
             session.Device.ClipboardWriter = null;
@@ -69,6 +74,7 @@ internal static class WindowLoop
             frames++;
             var last = frames >= limit;
 
+            RaylibTextureRenderer.RenderLiveTargets(engine.Rendering);
             Raylib.BeginDrawing();
             Renderer.Draw(engine.Rendering, width, height);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);

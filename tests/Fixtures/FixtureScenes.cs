@@ -7,16 +7,18 @@ namespace Fixtures;
 internal static class FixtureScenes
 {
     public const string Basic = "BasicFixture";
+    public const string Capture = "CaptureFixture";
 
     public const string First = Basic;
 
     /// <summary>Names CI renders, one screenshot each.</summary>
-    public static readonly string[] All = [Basic, MotionFixture.Name];
+    public static readonly string[] All = [Basic, MotionFixture.Name, Capture];
 
     public static void RegisterAll(SceneSystem scenes)
     {
         scenes.Register(Basic, BuildBasic);
         scenes.Register(MotionFixture.Name, MotionFixture.Build);
+        scenes.Register(Capture, CaptureFixture.Build);
     }
 
     private static void BuildBasic(Scene scene)

@@ -8,7 +8,10 @@ public enum Projection
     Orthographic,
 }
 
-/// <summary>A camera at the object's pose looking along its forward axis. The enabled camera with the highest depth draws.</summary>
+/// <summary>
+/// A camera at the object's pose looking along its forward axis. The enabled camera with the highest depth draws
+/// the screen; a camera with a <see cref="TargetTexture"/> draws into that texture instead.
+/// </summary>
 public sealed class CameraView : RenderedComponent
 {
     public Projection Projection { get; set; } = Projection.Perspective;
@@ -22,8 +25,24 @@ public sealed class CameraView : RenderedComponent
     public bool Enabled { get; set; } = true;
     public Color Background { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>When set, the camera draws into this texture rather than the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
     /// <summary>The active camera in the running engine, or null.</summary>
     public static CameraView? Active => Engine.Current?.Rendering.ActiveCamera;
+
+    /// <summary>
+    /// Draws the scene into <see cref="TargetTexture"/> now and reads it back into the texture's pixels; false
+    /// without a target texture or a running engine.
+    /// </summary>
+    public bool Render()
+    {
+        if (TargetTexture is not { IsReleased: false } target || Engine.Current is not { } engine)
+        {
+            return false;
+        }
+        return engine.Rendering.TextureRenderer.Render(engine.Rendering, this, target);
+    }
 
     /// <summary>Projects a world point to screen pixels (origin bottom left); z is the distance along the view axis.</summary>
     public Vector3 WorldToScreen(Vector3 world, Vector2 screenSize)

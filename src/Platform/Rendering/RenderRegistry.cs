@@ -9,15 +9,22 @@ public sealed class RenderRegistry
     private readonly Registry<Shape> _shapes = new();
     private readonly Registry<CameraView> _cameras = new();
     private readonly Registry<IOverlayDrawable> _overlays = new();
+    private readonly Registry<MeshRenderer> _meshes = new();
+    private readonly Registry<ParticleBurst> _particles = new();
 
     public IReadOnlyList<Shape> Shapes => _shapes.Items;
     public IReadOnlyList<CameraView> Cameras => _cameras.Items;
     public IReadOnlyList<IOverlayDrawable> Overlays => _overlays.Items;
+    public IReadOnlyList<MeshRenderer> Meshes => _meshes.Items;
+    public IReadOnlyList<ParticleBurst> Particles => _particles.Items;
+
+    /// <summary>Draws cameras into render textures on request; the software renderer until a window backend sets its own.</summary>
+    public ITextureRenderer TextureRenderer { get; set; } = new SoftwareTextureRenderer();
 
     /// <summary>Screen-space commands of the last <see cref="BuildOverlay"/> call.</summary>
     public DrawList2D Overlay { get; } = new();
 
-    /// <summary>The enabled camera with the highest depth (the first registered on a tie).</summary>
+    /// <summary>The enabled screen camera (one without a target texture) with the highest depth (the first registered on a tie).</summary>
     public CameraView? ActiveCamera
     {
         get
@@ -28,7 +35,7 @@ public sealed class RenderRegistry
             for (var i = 0; i < items.Count; i++)
             {
                 var c = items[i];
-                if (c.Enabled && (best is null || c.Depth > best.Depth))
+                if (c.Enabled && c.TargetTexture is null && (best is null || c.Depth > best.Depth))
                 {
                     best = c;
                 }
@@ -53,6 +60,24 @@ public sealed class RenderRegistry
             case CameraView camera:
                 _cameras.Remove(camera);
                 break;
+            case MeshRenderer mesh when running:
+                _meshes.Add(mesh);
+                break;
+            case MeshRenderer mesh:
+                _meshes.Remove(mesh);
+                break;
+        }
+    }
+
+    internal void TrackParticles(ParticleBurst burst, bool running)
+    {
+        if (running)
+        {
+            _particles.Add(burst);
+        }
+        else
+        {
+            _particles.Remove(burst);
         }
     }
 

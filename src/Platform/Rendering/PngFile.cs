@@ -1,0 +1,46 @@
+using System.Globalization;
+using Platform.Diagnostics;
+
+namespace Platform.Rendering;
+
+/// <summary>Writes textures as PNG files, e.g. into the persistent data folder.</summary>
+public static class PngFile
+{
+    /// <summary>
+    /// <paramref name="prefix"/> + the time as "yyyyMMdd_HHmmss" + ".png". Formatted in the invariant culture so the
+    /// digits and the calendar are the same on every device.
+    /// </summary>
+    public static string TimestampedName(string prefix, DateTime time) =>
+        prefix + time.ToString("yyyyMMdd_HHmmss", CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>Encodes <paramref name="texture"/> and writes it to <paramref name="path"/>, replacing a file of that name; false (logged) on failure.</summary>
+    public static bool Save(Texture texture, string path)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        try
+        {
+            var bytes = texture.EncodeToPng();
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+            File.WriteAllBytes(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"Could not write PNG {path}: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Saves into <paramref name="folder"/> under <see cref="TimestampedName"/>; the full path, or null on failure.</summary>
+    public static string? SaveTimestamped(Texture texture, string folder, string prefix, DateTime time)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        var path = Path.Combine(folder, TimestampedName(prefix, time));
+        return Save(texture, path) ? path : null;
+    }
+}
