@@ -68,6 +68,7 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneSystem(this);
         Rendering = new RenderRegistry();
+        Tweens = Tweening.TweenRunner.Install(this);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -82,6 +83,7 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public RenderRegistry Rendering { get; }
+    public Tweening.TweenRunner Tweens { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 
