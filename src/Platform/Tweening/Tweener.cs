@@ -299,7 +299,7 @@ internal sealed class Tweener : TweenCore
                 ((Action<float>)Setter!)(v.X);
                 break;
             case ValueChannel.Int:
-                ((Action<int>)Setter!)((int)MathF.Round(v.X));
+                ((Action<int>)Setter!)((int)MathF.Round(v.X, MidpointRounding.AwayFromZero));
                 break;
             case ValueChannel.Vector2:
                 ((Action<Vector2>)Setter!)(new Vector2(v.X, v.Y));
