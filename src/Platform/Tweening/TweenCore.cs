@@ -167,7 +167,8 @@ internal abstract class TweenCore
             Loops = Started ? LoopsDoneAt(Position) + 1 : 1;
         }
         DelayLeft = 0d;
-        Goto(TotalDuration);
+        // Past any end: the length of a sequence or a speed-based tween is known only once it has started.
+        Goto(double.MaxValue);
         // An end that could not be rendered (a failing setter) still leaves the tween finished.
         if (!Completed)
         {
