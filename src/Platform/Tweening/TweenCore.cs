@@ -211,6 +211,7 @@ internal abstract class TweenCore
         {
             Log.Exception($"Tween {what} callback of '{TargetName}'", ex);
         }
+        EndIfTargetGone();
     }
 
     protected void Invoke(Action<int>? callback, int index)
@@ -226,6 +227,16 @@ internal abstract class TweenCore
         catch (Exception ex)
         {
             Log.Exception($"Tween waypoint callback of '{TargetName}'", ex);
+        }
+        EndIfTargetGone();
+    }
+
+    // A callback that destroys the target ends the tween there: nothing after it in the frame runs.
+    private void EndIfTargetGone()
+    {
+        if (TargetGone)
+        {
+            Killed = true;
         }
     }
 

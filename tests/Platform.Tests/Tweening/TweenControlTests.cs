@@ -125,6 +125,34 @@ public class TweenControlTests : EngineTestBase
     }
 
     [Fact]
+    public void A_step_whose_target_is_destroyed_drops_out_of_its_sequence_and_a_callback_that_destroys_the_target_is_the_last()
+    {
+        var crate = new SceneObject("Crate");
+        var walker = new SceneObject("Walker");
+        var y = 0f;
+        var sequence = Tween.Sequence()
+            .Append(crate.Transform.MoveTo(new Vector3(0, 0, 5), 0.1f))
+            .Join(Tween.To(() => y, v => y = v, 1f, 0.1f).SetEase(Ease.Linear))
+            .OnComplete(() => Calls.Add("sequence end"));
+        walker.Transform.PathTo([new Vector3(0, 0, 1), new Vector3(0, 0, 2)], 0.1f)
+            .OnWaypoint(i =>
+            {
+                Calls.Add($"waypoint {i}");
+                if (i == 2)
+                {
+                    SceneObject.Destroy(walker);
+                }
+            })
+            .OnComplete(() => Calls.Add("walk end"));
+        Frames(2);
+        SceneObject.Destroy(crate);
+        Frames(10);
+        Assert.Equal(1f, y);
+        Assert.False(sequence.IsActive);
+        Assert.Equal(["waypoint 0", "waypoint 1", "sequence end", "waypoint 2"], Calls);
+    }
+
+    [Fact]
     public void Of_two_tweens_on_one_property_the_later_one_wins_and_per_axis_moves_compose()
     {
         Linear(1f, 1f);
