@@ -182,10 +182,8 @@ internal abstract class TweenCore
         {
             Finish();
         }
-        if (IsActive)
-        {
-            Killed = true;
-        }
+        // Also once completed: a sequence must not drive a completed-by-kill step again.
+        Killed = true;
         OnKilled();
     }
 

@@ -96,8 +96,16 @@ public class TweenControlTests : EngineTestBase
         Assert.False(Tween.IsTweening(box));
 
         box.MoveTo(new Vector3(0, 0, 7), 1f);
-        Assert.Equal(1, Tween.KillAll(box, complete: true));
+        var lid = new SceneObject("Lid").Transform;
+        var lidSequence = Tween.Sequence().Append(lid.ScaleYTo(2f, 1f)).Join(box.ScaleTo(3f, 1f));
+        Frames(3);
+        Assert.Equal(2, Tween.KillAll(box, complete: true));
         Assert.Equal(new Vector3(0, 0, 7), box.Position);
+        Assert.Equal(new Vector3(3), box.LocalScale);
+        Frames(3);
+        Assert.Equal(new Vector3(3), box.LocalScale);
+        Assert.True(lidSequence.IsActive);
+        Assert.InRange(lid.LocalScale.Y, 1.01f, 1.99f);
     }
 
     [Fact]
