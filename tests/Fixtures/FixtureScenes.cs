@@ -12,13 +12,14 @@ internal static class FixtureScenes
     public const string First = Basic;
 
     /// <summary>Names CI renders, one screenshot each.</summary>
-    public static readonly string[] All = [Basic, MotionFixture.Name, Capture];
+    public static readonly string[] All = [Basic, MotionFixture.Name, Capture, TweenFixture.Name];
 
     public static void RegisterAll(SceneSystem scenes)
     {
         scenes.Register(Basic, BuildBasic);
         scenes.Register(MotionFixture.Name, MotionFixture.Build);
         scenes.Register(Capture, CaptureFixture.Build);
+        scenes.Register(TweenFixture.Name, TweenFixture.Build);
     }
 
     private static void BuildBasic(Scene scene)

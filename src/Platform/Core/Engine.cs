@@ -73,6 +73,7 @@ public sealed class Engine : IDisposable
         CameraRig = new CameraBrain();
         AddSystem(EnginePhase.AfterLateFrame, CameraRig);
         ReactiveEngine.Install(this);
+        Tweens = Tweening.TweenRunner.Install(this);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -90,6 +91,7 @@ public sealed class Engine : IDisposable
 
     /// <summary>The virtual-camera brain that places the main camera after the late hooks.</summary>
     public CameraBrain CameraRig { get; }
+    public Tweening.TweenRunner Tweens { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 
