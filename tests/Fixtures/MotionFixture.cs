@@ -3,12 +3,13 @@ using Platform;
 using Platform.Animation;
 using Platform.CameraRig;
 using Platform.Rendering;
+using Platform.Tweening;
 
 namespace Fixtures;
 
 /// <summary>
-/// Carriers in motion: one walks a loop of points, one idles, one carries a box stack in the carry-walk pose.
-/// A virtual camera follows the walker; after a few seconds an overview camera takes over with a blend.
+/// Carriers in motion: one walks a loop of points on a path tween, one idles, one carries a box stack in the carry-walk pose.
+/// A crate bounces and spins by tweens. A virtual camera follows the walker; after a few seconds an overview camera takes over with a blend.
 /// </summary>
 internal static class MotionFixture
 {
@@ -38,7 +39,15 @@ internal static class MotionFixture
 
         var walker = new SceneObject("Walker").At(Loop[0]);
         FigureBuilder.Humanoid(walker.Transform, Color.FromHex("#D05A3C")).Animator.SetBool("isWolk", true);
-        walker.AddComponent<LoopWalker>(w => w.Points = Loop);
+        Vector3[] route = [Loop[1], Loop[2], Loop[3], Loop[0]];
+        walker.Transform.PathTo(route, 2f, PathType.Linear).SetSpeedBased().SetEase(Ease.Linear).SetOrientToPath().SetLoops(-1);
+
+        var crate = new SceneObject("Bouncing Crate")
+            .At(0f, 0.4f, 2.5f)
+            .Scaled(0.8f, 0.8f, 0.8f)
+            .With<Shape>(s => s.Color = Color.FromHex("#8050C0"));
+        crate.Transform.MoveYTo(1.6f, 0.6f).SetEase(Ease.OutQuad).SetLoops(-1, LoopType.YoYo);
+        crate.Transform.LocalRotateTo(new Vector3(0, 360, 0), 2f, RotateMode.FullTurns).SetEase(Ease.Linear).SetLoops(-1);
 
         var idler = new SceneObject("Idler").At(-1.5f, 0f, 0.5f).Rotated(0, 200, 0);
         FigureBuilder.Humanoid(idler.Transform, Color.FromHex("#3C7DD0")).Animator.SetBool("isIdle", true);
@@ -76,44 +85,6 @@ internal static class MotionFixture
                 c.BlendInSeconds = 1f;
             })
             .With<PriorityAfter>(p => p.Seconds = 3f);
-    }
-
-    /// <summary>Walks the points in a loop at a steady speed, facing where it goes.</summary>
-    private sealed class LoopWalker : Behaviour
-    {
-        private int _next = 1;
-
-        public Vector3[] Points { get; set; } = [];
-        public float Speed { get; set; } = 2f;
-
-        protected override void OnFrame()
-        {
-            if (Points.Length < 2)
-            {
-                return;
-            }
-            var step = Speed * (Engine.Current?.Time.Delta ?? 0f);
-            var position = Transform.Position;
-            while (step > 0f)
-            {
-                var target = Points[_next];
-                var toTarget = target - position;
-                var distance = toTarget.Length();
-                if (distance > 1e-5f)
-                {
-                    Transform.Rotation = MathUtil.LookRotation(toTarget);
-                }
-                if (distance > step)
-                {
-                    position += toTarget / distance * step;
-                    break;
-                }
-                position = target;
-                step -= distance;
-                _next = (_next + 1) % Points.Length;
-            }
-            Transform.Position = position;
-        }
     }
 
     /// <summary>Raises its virtual camera above the others after a while, so the rig blends over to it.</summary>
