@@ -1,6 +1,8 @@
 using System.Numerics;
 using Platform.Device;
 using Platform.Diagnostics;
+using Platform.Navigation;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Storage;
 
@@ -68,6 +70,9 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneSystem(this);
         Rendering = new RenderRegistry();
+        Physics = new PhysicsWorld(this);
+        AddSystem(EnginePhase.PhysicsStep, Physics);
+        Navigation = new NavigationWorld(Physics);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -82,6 +87,8 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public RenderRegistry Rendering { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 
