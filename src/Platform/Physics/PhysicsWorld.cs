@@ -367,6 +367,8 @@ public sealed class PhysicsWorld : IEngineSystem
         for (var i = 0; i < colliders.Count; i++)
         {
             colliders[i].Shape.Translate(delta);
+            // The transform catches up after the solver; the next sync must rebuild from it.
+            colliders[i].ShapeDirty = true;
         }
     }
 
