@@ -88,8 +88,9 @@ public sealed class NavAgent : Behaviour
     public bool SetDestination(Vector3 target)
     {
         var nav = RequireNavigation();
+        nav.EnsureBuilt();
         if (_hasDestination && _status != PathStatus.None && Vector3.DistanceSquared(target, _destination) < 1e-8f
-            && !nav.IsStale && _pathVersion == nav.Version && !MovedByOthers())
+            && _pathVersion == nav.Version && !MovedByOthers())
         {
             return true;
         }
@@ -132,9 +133,13 @@ public sealed class NavAgent : Behaviour
 
     private void Tick(NavigationWorld nav, float dt)
     {
-        if (_hasDestination && (MovedByOthers() || nav.IsStale || _pathVersion != nav.Version))
+        if (_hasDestination)
         {
-            Plan(nav);
+            nav.EnsureBuilt();
+            if (MovedByOthers() || _pathVersion != nav.Version)
+            {
+                Plan(nav);
+            }
         }
         var transform = Transform;
         var position = transform.Position;

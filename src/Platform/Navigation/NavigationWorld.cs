@@ -19,8 +19,9 @@ public enum PathStatus
 /// trigger, no rigid body) comes within <see cref="AgentRadius"/> of the cell's centre at the height of a walking
 /// agent: between <see cref="StepHeight"/> and <see cref="AgentHeight"/> above <see cref="GroundHeight"/>. Lower solids
 /// (the ground itself, kerbs) are walked over; everything outside the blocked area is open. The grid is built when a
-/// path is first asked for and again after any static solid appears, moves, changes or goes, or after
-/// <see cref="MarkDirty"/>. Paths are 8-connected A* routes (no cutting past blocked corners) pulled straight
+/// path is first asked for and again after a static solid appears or goes (enabled, disabled, made, destroyed, turned
+/// into a trigger, given a body) or has its size changed, and after <see cref="MarkDirty"/>. Moving a static solid by
+/// its transform does not rebuild the grid (tweened props would rebuild it every frame); call <see cref="MarkDirty"/>. Paths are 8-connected A* routes (no cutting past blocked corners) pulled straight
 /// wherever the line of sight allows. One level only: agents keep their height.
 /// </summary>
 public sealed class NavigationWorld
@@ -91,7 +92,7 @@ public sealed class NavigationWorld
     public int Version { get; private set; }
 
     /// <summary>True when the next query will rebuild the grid.</summary>
-    public bool IsStale => _dirty || _builtStaticVersion != _physics.StaticVersion;
+    public bool IsStale => _dirty || _physics.PendingEdits || _builtStaticVersion != _physics.StaticVersion;
 
     public void MarkDirty() => _dirty = true;
 
@@ -163,7 +164,7 @@ public sealed class NavigationWorld
 
     internal void EnsureBuilt()
     {
-        if (!_dirty && _builtStaticVersion == _physics.StaticVersion)
+        if (!IsStale)
         {
             return;
         }

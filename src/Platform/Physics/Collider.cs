@@ -13,6 +13,8 @@ public abstract class Collider : Component
     private static int _nextId;
 
     private Vector3 _center;
+    private bool _enabled = true;
+    private bool _isTrigger;
 
     internal int Id;
     internal WorldShape Shape;
@@ -23,9 +25,25 @@ public abstract class Collider : Component
     internal bool WasStaticSolid;
     internal Rigidbody? Body;
 
-    public bool Enabled { get; set; } = true;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            _enabled = value;
+            NoteEdit();
+        }
+    }
 
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set
+        {
+            _isTrigger = value;
+            NoteEdit();
+        }
+    }
 
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector3 Center
@@ -73,7 +91,19 @@ public abstract class Collider : Component
         return null;
     }
 
-    protected void MarkShapeDirty() => ShapeDirty = true;
+    protected void MarkShapeDirty()
+    {
+        ShapeDirty = true;
+        NoteEdit();
+    }
+
+    private void NoteEdit()
+    {
+        if (Registered && Engine.Current is { } engine)
+        {
+            engine.Physics.PendingEdits = true;
+        }
+    }
 
     /// <summary>Unit axes and axis lengths (scale) of a pose matrix; a collapsed axis keeps its direction unit length.</summary>
     internal static void Axes(in Matrix4x4 m, out Vector3 x, out Vector3 y, out Vector3 z, out Vector3 scale)

@@ -73,8 +73,11 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Pairs in contact as of the last step.</summary>
     public int ContactCount => _contacts.Count;
 
-    /// <summary>Bumped whenever a static solid collider appears, changes, moves or goes; navigation rebuilds on it.</summary>
+    /// <summary>Bumped when a static solid collider appears, goes, or has its size or kind changed; navigation rebuilds on it.</summary>
     internal int StaticVersion { get; private set; }
+
+    /// <summary>A collider was added, removed or edited since the last sync.</summary>
+    internal bool PendingEdits { get; set; }
 
     internal int ActiveCount => _activeCount;
 
@@ -90,6 +93,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             c.Registered = true;
             c.ShapeDirty = true;
+            PendingEdits = true;
             c.RegistryIndex = _colliders.Count;
             _colliders.Add(c);
         }
@@ -101,6 +105,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _colliders.RemoveAt(_colliders.Count - 1);
             c.Registered = false;
             c.RegistryIndex = -1;
+            PendingEdits = true;
             if (c.WasStaticSolid)
             {
                 c.WasStaticSolid = false;
@@ -214,6 +219,7 @@ public sealed class PhysicsWorld : IEngineSystem
             _active = new Collider[Math.Max(_colliders.Count, _active.Length * 2)];
         }
         _activeCount = 0;
+        PendingEdits = false;
         for (var i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -230,7 +236,7 @@ public sealed class PhysicsWorld : IEngineSystem
             c.Body = body;
             var staticSolid = body is null && !c.IsTrigger;
             var pose = c.Transform.LocalToWorld;
-            if (c.ShapeDirty || pose != c.SyncedPose)
+            if (c.ShapeDirty)
             {
                 c.BuildShape(pose);
                 c.SyncedPose = pose;
@@ -239,6 +245,12 @@ public sealed class PhysicsWorld : IEngineSystem
                 {
                     StaticVersion++;
                 }
+            }
+            else if (pose != c.SyncedPose)
+            {
+                // Static solids moved by transform writes (tweened props, carried goods) leave navigation alone.
+                c.BuildShape(pose);
+                c.SyncedPose = pose;
             }
             if (staticSolid != c.WasStaticSolid)
             {

@@ -168,4 +168,21 @@ public class NavAgentTests : EngineTestBase
         Assert.False(Engine.Navigation.IsWalkable(new Vector3(21.3f, 0, 0)));
         Assert.True(Engine.Navigation.IsWalkable(new Vector3(21.8f, 0, 0)));
     }
+
+    [Fact]
+    public void A_wall_moved_by_its_transform_counts_once_the_grid_is_marked_dirty()
+    {
+        var wall = Wall(new Vector3(0, 1, 0), new Vector3(2, 2, 2));
+        Assert.False(Engine.Navigation.IsWalkable(Vector3.Zero));
+        wall.Transform.Position = new Vector3(10, 1, 0);
+        Frames(2);
+        Assert.False(Engine.Navigation.IsWalkable(Vector3.Zero));
+
+        Engine.Navigation.MarkDirty();
+        Assert.True(Engine.Navigation.IsWalkable(Vector3.Zero));
+        Assert.False(Engine.Navigation.IsWalkable(new Vector3(10, 0, 0)));
+
+        wall.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 8);
+        Assert.False(Engine.Navigation.IsWalkable(new Vector3(10, 0, 3.5f)));
+    }
 }
