@@ -8,9 +8,10 @@ namespace Platform.Navigation;
 /// once in <see cref="SetDestination"/> (never pending), and again when the grid changes or the object is moved by
 /// something else. The agent follows the path's corners exactly, its speed rising and falling by
 /// <see cref="Acceleration"/>, and brakes so that it stops where <see cref="RemainingDistance"/> reaches
-/// <see cref="StoppingDistance"/>: that is arrival. With no path (none asked for, or nothing reachable:
-/// <see cref="HasPath"/> false) the agent stands still; a destination that cannot be reached gives a partial path to
-/// the nearest reachable point. Agents do not avoid each other and keep their height.
+/// <see cref="StoppingDistance"/>: that is arrival. A destination that cannot be reached gives a partial path to the
+/// nearest reachable point (arrival there is reported the same way). With no path (none asked for, or the agent or its
+/// destination buried in solids: <see cref="HasPath"/> false) the agent stands still. Agents do not avoid each other
+/// and keep their height.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {

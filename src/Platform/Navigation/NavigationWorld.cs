@@ -5,7 +5,7 @@ namespace Platform.Navigation;
 
 public enum PathStatus
 {
-    /// <summary>No path: none was asked for, or nothing is reachable from the start.</summary>
+    /// <summary>No path: none was asked for, or the start (or destination) is buried in solids with no open cell near it.</summary>
     None,
     /// <summary>The path ends at the destination.</summary>
     Complete,
@@ -141,10 +141,6 @@ public sealed class NavigationWorld
         }
         var end = Search(startX, startZ, goalX, goalZ, from, to, out var reached);
         partial |= !reached;
-        if (partial && end == 0)
-        {
-            return PathStatus.None;
-        }
         BuildRawPath(end, from.Y);
         if (!partial)
         {

@@ -185,4 +185,23 @@ public class NavAgentTests : EngineTestBase
         wall.GetComponent<BoxCollider>()!.Size = new Vector3(2, 2, 8);
         Assert.False(Engine.Navigation.IsWalkable(new Vector3(10, 0, 3.5f)));
     }
+
+    [Fact]
+    public void An_agent_buried_in_a_solid_has_no_path_and_stays()
+    {
+        Wall(new Vector3(0, 1, 0), new Vector3(80, 2, 80));
+        var agent = Agent(new Vector3(1, 0, 1));
+        Assert.False(agent.SetDestination(new Vector3(60, 0, 0)));
+        Assert.False(agent.HasPath);
+        Assert.Equal(PathStatus.None, agent.PathStatus);
+        Assert.Empty(agent.Corners);
+        Assert.Equal(float.PositiveInfinity, agent.RemainingDistance);
+        Frames(30);
+        Assert.Equal(new Vector3(1, 0, 1), agent.Transform.Position);
+
+        // Once freed it plans again.
+        agent.Warp(new Vector3(50, 0, 0));
+        Assert.True(agent.SetDestination(new Vector3(60, 0, 0)));
+        Assert.Equal(10f, agent.RemainingDistance, 3);
+    }
 }
