@@ -19,11 +19,12 @@ namespace Platform.Physics;
 /// Contact events are the differences to the previous step: a pair that touches now and did not is entered, a pair
 /// that touched and does not (including one whose collider was disabled, deactivated or destroyed since) is exited,
 /// and a trigger pair that goes on touching stays. Delivery order: all exits, then all enters, then all stays; within
-/// each group pairs go by the creation order of their colliders (the earlier-made collider of each pair first, then
-/// the pair's other collider). For each pair the earlier-made collider's side hears first, then the other side. A
-/// side is the collider's object and, when the collider belongs to a body on an ancestor, that body's object too; on
-/// each, the enabled behaviours that override the hook run in component order, each in its own exception guard.
-/// Objects that are not running hear nothing.
+/// each group pairs are ordered by the creation order of their earlier-made collider, then of the other one. For each
+/// pair the earlier-made collider's side hears first, then the other side. A side is the collider's object and, when
+/// the collider belongs to a body on an ancestor, that body's object too; on each, the enabled behaviours that
+/// override the hook run in component order, each in its own exception guard. Objects that are not running hear nothing.
+/// Limits: motion is not swept, so a body that moves further than its own thickness in one step can pass through a
+/// thin solid or trigger; contacts push bodies along straight lines and never set them spinning.
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
