@@ -1,83 +1,161 @@
 using System.Numerics;
 using Platform;
-using Platform.Animation;
-using Platform.CameraRig;
-using Platform.Reactive;
-using Platform.Rendering;
-using R3;
+using Platform.Navigation;
+using Platform.Physics;
+using Platform.Tweening;
 
 namespace Bench;
 
 /// <summary>
-/// 200 animated figures whose flags change every half second, three virtual cameras that take turns with
-/// blends, the posed world matrix of every shape as the renderer asks for it, and an observable value set
-/// each frame with 200 owned subscribers.
+/// 2,000 moving colliders (1,500 solid, 500 triggers) on kinematic bodies written each frame, 300 of the solid ones
+/// dynamic bodies steered by velocity on the ground, all crossing their neighbours; and 50 agents walking between
+/// destinations around 20 walls; 1,000 running tweens on 250 props (yo-yo moves, full turns, endless punches and
+/// float values).
 /// </summary>
 public sealed class MotionScenario : IScenario
 {
-    private static readonly string[] Flags = ["isWolk", "isIdle", "isHoledWolk", "isHoledIdle"];
+    private const int Movers = 2000;
+    private const int Triggers = 500;
+    private const int Dynamic = 300;
+    private const int Agents = 50;
+    private const int TweenedProps = 250;
 
-    private readonly List<Animator> _animators = new();
-    private readonly List<VirtualCamera> _cameras = new();
-    private readonly ReactiveProperty<int> _counter = new(0);
     private Engine? _engine;
-    private int _frame;
-    private int _seen;
-    private float _sink;
 
     public void Setup()
     {
         _engine = new Engine();
-        new SceneObject("Main Camera").AddComponent<CameraView>();
-        for (var i = 0; i < 200; i++)
+        _engine.Gravity = new Vector3(0, -20, 0);
+        new SceneObject("Ground").At(0, -0.5f, 0).With<BoxCollider>(c => c.Size = new Vector3(240, 1, 240));
+        for (var i = 0; i < 20; i++)
         {
-            var carrier = new SceneObject("Carrier").At(i % 20, 0, i / 20);
-            var figure = FigureBuilder.Humanoid(carrier.Transform, Color.Red);
-            _animators.Add(figure.Animator);
-            _counter.Subscribe(v => _seen += v & 1).AddTo(figure.Animator);
+            var x = -90f + (i % 5 * 45f);
+            var z = -80f + (i / 5 * 50f);
+            new SceneObject("Wall").At(x, 1, z).With<BoxCollider>(c => c.Size = new Vector3(i % 2 == 0 ? 12 : 1, 2, i % 2 == 0 ? 1 : 12));
         }
-        for (var i = 0; i < 3; i++)
-        {
-            var target = _animators[i * 50].Transform;
-            _cameras.Add(new SceneObject("Camera").AddComponent<VirtualCamera>(c =>
-            {
-                c.Follow = target;
-                c.FollowOffset = new Vector3(0, 5, -8);
-                c.LookAt = target;
-                c.PositionDamping = 0.2f;
-            }));
-        }
-    }
 
-    public void Frame()
-    {
-        _frame++;
-        if (_frame % 30 == 0)
+        var root = new SceneObject("Movers");
+        for (var i = 0; i < Movers; i++)
         {
-            var flag = Flags[(_frame / 30) % Flags.Length];
-            foreach (var animator in _animators)
+            var home = new Vector3(-50f + (i % 45 * 2.2f), 0.6f, -50f + (i / 45 * 2.2f));
+            var obj = root.AddChild(i < Triggers ? "Zone" : "Mover").At(home);
+            if (i % 2 == 0)
             {
-                animator.ResetBools();
-                animator.SetBool(flag, true);
+                obj.AddComponent<SphereCollider>(c => c.IsTrigger = i < Triggers);
+            }
+            else
+            {
+                obj.AddComponent<BoxCollider>(c => c.IsTrigger = i < Triggers);
+            }
+            if (i >= Movers - Dynamic)
+            {
+                obj.AddComponent<Rigidbody>(b => b.Constraints = RigidbodyConstraints.FreezeRotation);
+                obj.AddComponent<Steered>(s => s.Home = home);
+            }
+            else
+            {
+                obj.AddComponent<Rigidbody>(b => b.IsKinematic = true);
+                obj.AddComponent<Orbiter>(o =>
+                {
+                    o.Home = home;
+                    o.Phase = i * 0.37f;
+                });
+            }
+            if (i % 4 == 0)
+            {
+                obj.AddComponent<ContactCounter>();
             }
         }
-        if (_frame % 60 == 0)
+
+        for (var i = 0; i < Agents; i++)
         {
-            _cameras[(_frame / 60) % _cameras.Count].Priority = 10 + _frame;
+            new SceneObject("Agent").At(-100f + (i % 10 * 20f), 0, 60f + (i / 10 * 6f))
+                .With<NavAgent>(a => a.Speed = 5f)
+                .With<Wanderer>(w => w.Seed = i);
         }
-        _counter.Value = _frame;
-        _engine!.Step(Engine.HeadlessFrameSeconds);
-        var shapes = _engine.Rendering.Shapes;
-        for (var i = 0; i < shapes.Count; i++)
+
+        var props = new SceneObject("Props");
+        for (var i = 0; i < TweenedProps; i++)
         {
-            _sink += PoseComposer.PosedLocalToWorld(shapes[i].Transform).M41;
+            var prop = props.AddChild("Prop").At(-60f + (i % 25 * 5f), 3f, 70f + (i / 25 * 3f));
+            var t = prop.Transform;
+            var value = 0f;
+            t.MoveYTo(5f, 1f + (i % 7 * 0.1f)).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.YoYo);
+            t.LocalRotateTo(new Vector3(0, 720, 0), 3f, RotateMode.FullTurns).SetEase(Ease.Linear).SetLoops(-1);
+            t.PunchScale(new Vector3(0.3f), 0.8f, 6, 0.5f).SetLoops(-1);
+            Tween.To(() => value, v => value = v, 1f, 0.5f).SetTarget(t).SetLoops(-1, LoopType.Restart);
         }
     }
 
-    public void Dispose()
+    public void Frame() => _engine!.Step(Engine.HeadlessFrameSeconds);
+
+    public void Dispose() => _engine?.Dispose();
+
+    /// <summary>Moved by transform writes each frame, as a tween would.</summary>
+    private sealed class Orbiter : Behaviour
     {
-        _counter.Dispose();
-        _engine?.Dispose();
-        GC.KeepAlive(_sink + _seen);
+        public Vector3 Home;
+        public float Phase;
+
+        protected override void OnFrame()
+        {
+            Phase += Engine.Current!.Time.Delta * 1.3f;
+            Transform.LocalPosition = Home + new Vector3(MathF.Cos(Phase) * 1.6f, 0, MathF.Sin(Phase * 0.7f) * 1.6f);
+        }
+    }
+
+    /// <summary>A dynamic body pulled back toward its home each physics step.</summary>
+    private sealed class Steered : Behaviour
+    {
+        public Vector3 Home;
+        private Rigidbody? _body;
+
+        protected override void OnFirstFrame() => _body = GetComponent<Rigidbody>();
+
+        protected override void OnPhysicsStep()
+        {
+            var to = Home - Transform.Position;
+            var v = _body!.Velocity;
+            _body.Velocity = new Vector3(to.X * 2f, v.Y, to.Z * 2f);
+        }
+    }
+
+    private sealed class Wanderer : Behaviour
+    {
+        public int Seed;
+        private NavAgent? _agent;
+        private int _leg;
+
+        protected override void OnFirstFrame()
+        {
+            _agent = GetComponent<NavAgent>();
+            Next();
+        }
+
+        protected override void OnFrame()
+        {
+            if (_agent!.RemainingDistance <= _agent.StoppingDistance + 0.01f)
+            {
+                Next();
+            }
+        }
+
+        private void Next()
+        {
+            _leg++;
+            var k = (Seed * 7) + (_leg * 13);
+            _agent!.SetDestination(new Vector3(-100f + (k * 37 % 200), 0, -90f + (k * 53 % 180)));
+        }
+    }
+
+    private sealed class ContactCounter : Behaviour
+    {
+        public int Enters;
+        public int Exits;
+
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+        protected override void OnCollisionEnter(Collision collision) => Enters++;
+        protected override void OnCollisionExit(Collision collision) => Exits++;
     }
 }

@@ -11,6 +11,7 @@ public static class Program
         ["engine"] = () => new EngineScenario(),
         ["prefs"] = () => new PreferenceWriteScenario(),
         ["motion"] = () => new MotionScenario(),
+        ["figures"] = () => new FigureScenario(),
     };
 
     public static int Main(string[] args)

@@ -1,3 +1,5 @@
+using Platform.Physics;
+
 namespace Platform;
 
 /// <summary>
@@ -13,6 +15,7 @@ namespace Platform;
 /// <item><see cref="OnDestroyed"/>: at the end of the frame in which the object or component was destroyed.</item>
 /// </list>
 /// <see cref="OnApplicationPause"/> runs on every running behaviour when the application is paused or resumed.
+/// Contact hooks (<see cref="OnTriggerEnter"/> and the rest) run at the end of a physics step; see <see cref="PhysicsWorld"/>.
 /// Each hook runs inside its own exception guard. Owned routines and delays stop when the object is deactivated or destroyed.
 /// </summary>
 public abstract class Behaviour : Component
@@ -60,6 +63,11 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroyed() { }
     protected internal virtual void OnApplicationPause(bool paused) { }
+    protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
+    protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
+    protected internal virtual void OnCollisionExit(Collision collision) { }
 
     // ---- owned routines and delays ----
 
@@ -87,4 +95,9 @@ internal enum HookMask
     Frame = 2,
     LateFrame = 4,
     Pause = 8,
+    TriggerEnter = 16,
+    TriggerStay = 32,
+    TriggerExit = 64,
+    CollisionEnter = 128,
+    CollisionExit = 256,
 }

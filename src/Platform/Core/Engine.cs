@@ -2,6 +2,8 @@ using System.Numerics;
 using Platform.CameraRig;
 using Platform.Device;
 using Platform.Diagnostics;
+using Platform.Navigation;
+using Platform.Physics;
 using Platform.Reactive;
 using Platform.Rendering;
 using Platform.Storage;
@@ -74,6 +76,9 @@ public sealed class Engine : IDisposable
         AddSystem(EnginePhase.AfterLateFrame, CameraRig);
         ReactiveEngine.Install(this);
         Tweens = Tweening.TweenRunner.Install(this);
+        Physics = new PhysicsWorld(this);
+        AddSystem(EnginePhase.PhysicsStep, Physics);
+        Navigation = new NavigationWorld(Physics);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -92,6 +97,8 @@ public sealed class Engine : IDisposable
     /// <summary>The virtual-camera brain that places the main camera after the late hooks.</summary>
     public CameraBrain CameraRig { get; }
     public Tweening.TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 

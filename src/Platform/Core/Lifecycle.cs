@@ -46,6 +46,11 @@ internal sealed class Lifecycle
         {
             mask |= HookMask.Pause;
         }
+        mask |= Overrides(t, nameof(Behaviour.OnTriggerEnter)) ? HookMask.TriggerEnter : HookMask.None;
+        mask |= Overrides(t, nameof(Behaviour.OnTriggerStay)) ? HookMask.TriggerStay : HookMask.None;
+        mask |= Overrides(t, nameof(Behaviour.OnTriggerExit)) ? HookMask.TriggerExit : HookMask.None;
+        mask |= Overrides(t, nameof(Behaviour.OnCollisionEnter)) ? HookMask.CollisionEnter : HookMask.None;
+        mask |= Overrides(t, nameof(Behaviour.OnCollisionExit)) ? HookMask.CollisionExit : HookMask.None;
         return mask;
     });
 
