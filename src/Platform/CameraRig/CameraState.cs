@@ -29,9 +29,3 @@ public readonly record struct CameraState(Vector3 Position, Quaternion Rotation,
             CameraLens.Lerp(from.Lens, to.Lens, t));
     }
 }
-
-/// <summary>A ray in world space; <see cref="Direction"/> has unit length.</summary>
-public readonly record struct CameraRay(Vector3 Origin, Vector3 Direction)
-{
-    public Vector3 GetPoint(float distance) => Origin + (Direction * distance);
-}
