@@ -1,6 +1,3 @@
-using System.Numerics;
-using Platform.Rendering;
-
 namespace Platform.CameraRig;
 
 /// <summary>Pure camera helpers. Screen rays are <c>CameraView.ScreenPointToRay</c> in the physics layer.</summary>

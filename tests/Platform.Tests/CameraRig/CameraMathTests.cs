@@ -1,6 +1,4 @@
-using System.Numerics;
 using Platform.CameraRig;
-using Platform.Rendering;
 using Platform.Tests.Core;
 
 namespace Platform.Tests.CameraRig;
