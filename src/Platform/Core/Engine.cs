@@ -3,6 +3,7 @@ using Platform.Device;
 using Platform.Diagnostics;
 using Platform.Rendering;
 using Platform.Storage;
+using Platform.Ui;
 
 namespace Platform;
 
@@ -68,6 +69,9 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Time);
         Scenes = new SceneSystem(this);
         Rendering = new RenderRegistry();
+        Ui = new UiSystem(this);
+        AddSystem(EnginePhase.AfterInput, Ui.PointerSystem);
+        AddSystem(EnginePhase.AfterLateFrame, Ui.LayoutSystem);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -82,6 +86,7 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public IInputSource? InputSource { get; set; }
     public RenderRegistry Rendering { get; }
+    public UiSystem Ui { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 
