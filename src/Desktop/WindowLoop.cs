@@ -39,6 +39,7 @@ internal static class WindowLoop
             engine.InputSource = null;
             session.Device.ClipboardReader = null;
             session.Device.ClipboardWriter = null;
+            Ui.UiRenderer.Unload();
             Raylib.CloseWindow();
         }
     }
@@ -71,6 +72,7 @@ internal static class WindowLoop
 
             Raylib.BeginDrawing();
             Renderer.Draw(engine.Rendering, width, height);
+            Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
             if (last)

@@ -11,11 +11,12 @@ internal static class FixtureScenes
     public const string First = Basic;
 
     /// <summary>Names CI renders, one screenshot each.</summary>
-    public static readonly string[] All = [Basic];
+    public static readonly string[] All = [Basic, UiFixture.Name];
 
     public static void RegisterAll(SceneSystem scenes)
     {
         scenes.Register(Basic, BuildBasic);
+        scenes.Register(UiFixture.Name, UiFixture.Build);
     }
 
     private static void BuildBasic(Scene scene)
