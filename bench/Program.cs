@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = () => new EngineScenario(),
         ["prefs"] = () => new PreferenceWriteScenario(),
+        ["ui"] = () => new UiScenario(),
     };
 
     public static int Main(string[] args)

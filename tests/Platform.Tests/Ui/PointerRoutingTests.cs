@@ -74,11 +74,11 @@ public class PointerRoutingTests : UiTestBase
 
     [Theory]
     // group interactable, group blocks -> what a tap on the overlapping spot reaches
-    [InlineData(false, true, "", true)]
-    [InlineData(true, false, "Below", true)]
-    [InlineData(false, false, "Below", true)]
-    [InlineData(true, true, "Above", true)]
-    public void A_group_gates_and_blocks_the_controls_inside_it(bool interactable, bool blocks, string clicked, bool onUi)
+    [InlineData(false, true, "")]
+    [InlineData(true, false, "Below")]
+    [InlineData(false, false, "Below")]
+    [InlineData(true, true, "Above")]
+    public void A_group_gates_and_blocks_the_controls_inside_it(bool interactable, bool blocks, string clicked)
     {
         var below = NewCanvas("Below", sortOrder: 0);
         AddButton(below, "Below", new Vector2(300, 300), new Vector2(200, 200), _clicks);
@@ -94,7 +94,8 @@ public class PointerRoutingTests : UiTestBase
         Tap(Px(300, 300));
 
         Assert.Equal(clicked, string.Concat(_clicks));
-        Assert.Equal(onUi, Ui.PressStartedOnUi || clicked.Length > 0);
+        // Whichever control takes it, or none, the press never reaches the game.
+        Assert.True(Ui.PressStartedOnUi);
     }
 
     [Fact]
