@@ -12,6 +12,7 @@ public static class Program
         ["prefs"] = () => new PreferenceWriteScenario(),
         ["motion"] = () => new MotionScenario(),
         ["figures"] = () => new FigureScenario(),
+        ["ui"] = () => new UiScenario(),
     };
 
     public static int Main(string[] args)

@@ -44,6 +44,7 @@ internal static class WindowLoop
             engine.InputSource = null;
             session.Device.ClipboardReader = null;
             session.Device.ClipboardWriter = null;
+            Ui.UiRenderer.Unload();
             Raylib.CloseWindow();
         }
     }
@@ -77,6 +78,7 @@ internal static class WindowLoop
             RaylibTextureRenderer.RenderLiveTargets(engine.Rendering);
             Raylib.BeginDrawing();
             Renderer.Draw(engine.Rendering, width, height);
+            Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
             if (last)

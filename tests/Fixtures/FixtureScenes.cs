@@ -12,7 +12,7 @@ internal static class FixtureScenes
     public const string First = Basic;
 
     /// <summary>Names CI renders, one screenshot each.</summary>
-    public static readonly string[] All = [Basic, MotionFixture.Name, Capture, TweenFixture.Name, PhysicsFixture.Name];
+    public static readonly string[] All = [Basic, MotionFixture.Name, Capture, TweenFixture.Name, PhysicsFixture.Name, UiFixture.Name];
 
     public static void RegisterAll(SceneSystem scenes)
     {
@@ -21,6 +21,7 @@ internal static class FixtureScenes
         scenes.Register(Capture, CaptureFixture.Build);
         scenes.Register(TweenFixture.Name, TweenFixture.Build);
         scenes.Register(PhysicsFixture.Name, PhysicsFixture.Build);
+        scenes.Register(UiFixture.Name, UiFixture.Build);
     }
 
     private static void BuildBasic(Scene scene)

@@ -7,6 +7,7 @@ using Platform.Physics;
 using Platform.Reactive;
 using Platform.Rendering;
 using Platform.Storage;
+using Platform.Ui;
 
 namespace Platform;
 
@@ -79,6 +80,9 @@ public sealed class Engine : IDisposable
         Physics = new PhysicsWorld(this);
         AddSystem(EnginePhase.PhysicsStep, Physics);
         Navigation = new NavigationWorld(Physics);
+        Ui = new UiSystem(this);
+        AddSystem(EnginePhase.AfterInput, Ui.PointerSystem);
+        AddSystem(EnginePhase.AfterLateFrame, Ui.LayoutSystem);
         MainContext = new MainThreadContext();
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
@@ -99,6 +103,7 @@ public sealed class Engine : IDisposable
     public Tweening.TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public UiSystem Ui { get; }
     public MainThreadContext MainContext { get; }
     internal Lifecycle Lifecycle { get; }
 

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Desktop.Ui;
+using Platform.Diagnostics;
+using Platform.Resources;
+using Platform.Ui;
+
+namespace Desktop.Tests;
+
+public sealed class UiDrawingTests : IDisposable
+{
+    private readonly CaptureLogSink _logs = new();
+    private readonly string _root = Path.Combine(Path.GetTempPath(), "ui-assets-" + Guid.NewGuid().ToString("N"));
+
+    public UiDrawingTests()
+    {
+        Log.ClearSinks();
+        Log.AddSink(_logs);
+        Directory.CreateDirectory(Path.Combine(_root, "Sprites", "UI"));
+        File.WriteAllText(Path.Combine(_root, "Sprites", "UI", "Circle.png"), "png");
+        AssetFolder.Root = _root;
+    }
+
+    public void Dispose()
+    {
+        AssetFolder.ResetRoot();
+        Log.ClearSinks();
+        Directory.Delete(_root, true);
+    }
+
+    [Theory]
+    // screen point (y up) in a 960-high window -> window point (y down)
+    [InlineData(0f, 0f, 0f, 960f)]
+    [InlineData(540f, 960f, 540f, 0f)]
+    [InlineData(100f, 250f, 100f, 710f)]
+    public void Screen_points_flip_into_window_points_and_back(float x, float y, float wx, float wy)
+    {
+        var window = UiCoordinates.ToWindow(new Vector2(x, y), 960);
+
+        Assert.Equal(new Vector2(wx, wy), window);
+        Assert.Equal(new Vector2(x, y), UiCoordinates.ToScreen(window, 960));
+    }
+
+    [Fact]
+    public void Rects_scissors_and_texture_coordinates_cross_with_the_same_flip()
+    {
+        var (topLeft, size) = UiCoordinates.ToWindowRect(new UiRect(50, 100, 200, 300), 960);
+        Assert.Equal(new Vector2(50, 560), topLeft);
+        Assert.Equal(new Vector2(200, 300), size);
+
+        // A fractional clip grows to whole pixels so nothing inside it is cut.
+        Assert.Equal((10, 559, 201, 302), UiCoordinates.ToScissor(new UiRect(10.5f, 99.5f, 200, 300.6f), 960));
+        Assert.Equal(new Vector2(0.25f, 1f), UiCoordinates.ToTexture(new Vector2(0.25f, 0f)));
+        Assert.Equal(new Vector2(1f, 0.25f), UiCoordinates.ToTexture(new Vector2(1f, 0.75f)));
+    }
+
+    [Theory]
+    // alignment -> first line's top and the left edge of a 100 px line, for two 30 px lines (36 px apart) in box (10, 20, 300, 200)
+    [InlineData(TextAnchor.UpperLeft, 220f, 10f)]
+    [InlineData(TextAnchor.MiddleCenter, 153f, 110f)]
+    [InlineData(TextAnchor.LowerRight, 86f, 210f)]
+    [InlineData(TextAnchor.MiddleRight, 153f, 210f)]
+    [InlineData(TextAnchor.UpperCenter, 220f, 110f)]
+    public void Text_blocks_sit_in_their_box_by_alignment(TextAnchor alignment, float top, float left)
+    {
+        var box = new UiRect(10, 20, 300, 200);
+        var (firstTop, height) = TextBlock.Place(box, alignment, 2, 36f, 30f);
+
+        Assert.Equal(66f, height);
+        Assert.Equal(top, firstTop, 1e-4f);
+        Assert.Equal(left, TextBlock.LineX(box, alignment, 100f), 1e-4f);
+    }
+
+    [Fact]
+    public void A_missing_sprite_warns_once_per_name_and_draws_plain()
+    {
+        var loads = new List<string>();
+        var cache = new SpriteCache(path =>
+        {
+            loads.Add(path);
+            return new Raylib_cs.Texture2D { Id = 7, Width = 4, Height = 4 };
+        });
+
+        Assert.Null(cache.Get("coin"));
+        Assert.Null(cache.Get("coin"));
+        Assert.Null(cache.Get("../outside"));
+        Assert.Equal(7u, cache.Get("UI/Circle")!.Value.Id);
+        Assert.NotNull(cache.Get("UI/Circle"));
+
+        Assert.Equal([Path.Combine(_root, "Sprites", "UI", "Circle.png")], loads);
+        Assert.Single(_logs.Messages, m => m.Contains("'coin'", StringComparison.Ordinal));
+        Assert.Single(_logs.Messages, m => m.Contains("'../outside'", StringComparison.Ordinal));
+        Assert.Equal(2, _logs.Entries.Count(e => e.Level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_sprite_whose_file_fails_to_load_is_missing_too()
+    {
+        var cache = new SpriteCache(_ => null);
+
+        Assert.Null(cache.Get("UI/Circle"));
+        Assert.Null(cache.Get("UI/Circle"));
+        Assert.Single(_logs.Messages);
+    }
+
+    [Fact]
+    public void The_first_font_file_that_loads_is_used()
+    {
+        var tried = new List<string>();
+        var source = new UiFonts.FontSource([null, "a.ttf", "b.ttf", "c.ttf"], path => path != "a.ttf");
+
+        var chosen = source.Resolve(path =>
+        {
+            tried.Add(path);
+            return path == "c.ttf";
+        });
+
+        Assert.Equal("c.ttf", chosen);
+        Assert.Equal(["b.ttf", "c.ttf"], tried);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Warning);
+    }
+
+    [Fact]
+    public void Without_a_font_file_the_built_in_font_stands_in_with_one_warning()
+    {
+        var fonts = new UiFonts(new UiFonts.FontSource(["missing.ttf"], _ => false));
+
+        var small = fonts.For(12f);
+        var large = fonts.For(80f);
+
+        Assert.True(fonts.UsingFallback);
+        Assert.True(small.BuiltIn);
+        Assert.Same(small, large);
+        Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("built-in font", StringComparison.Ordinal));
+        // The built-in font spaces its characters by a tenth of the size.
+        Assert.Equal(8f, small.SpacingFor(80f));
+    }
+
+    [Fact]
+    public void The_shipped_font_and_the_atlas_characters_cover_what_the_game_shows()
+    {
+        var codepoints = UiFonts.Codepoints;
+        foreach (var c in "AZaz09$%/:+-.,!?∞’“”…—éèàçñüöäßÉ×")
+        {
+            Assert.Contains(c, codepoints);
+        }
+        Assert.Equal(codepoints.Length, codepoints.Distinct().Count());
+
+        AssetFolder.ResetRoot();
+        Assert.True(AssetFolder.Exists(UiFonts.ShippedFont));
+        Assert.True(AssetFolder.Exists("Fonts/DejaVuSans-LICENSE.txt"));
+        Assert.True(AssetFolder.Exists(SpriteCache.RelativePath("UI/Circle")));
+    }
+}
