@@ -2,6 +2,7 @@ using System.Numerics;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Rendering;
+using Platform.Ui;
 
 namespace Fixtures;
 
@@ -66,6 +67,11 @@ internal static class CaptureFixture
             .At(0, 0.75f, 3f)
             .Scaled(1.5f, 1.5f, 1.5f)
             .With<Shape>(s => s.Color = Color.FromHex("#B07A40"));
+        // The capture camera's live picture on screen, as the photo preview shows it.
+        new SceneObject("Preview Canvas").With<Canvas>()
+            .AddChild("Preview")
+            .Placed(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(270, 480))
+            .With<RawImage>(r => r.Texture = photoTarget);
         // The live picture of the capture camera, and a picture made in code: red at its top, a white left edge.
         new SceneObject("Monitor")
             .At(-1.7f, 3.3f, 3f)

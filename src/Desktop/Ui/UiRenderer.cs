@@ -72,6 +72,16 @@ internal static class UiRenderer
     {
         var vertices = list.VerticesOf(command);
         var texture = command.Sprite is { } name ? Sprites.Get(name) : null;
+        // Sprite files load top row first; render textures and run-time pixels keep the bottom row first.
+        var bottomUp = false;
+        if (command.Texture is { } raw)
+        {
+            if (!DesktopTextures.TryGet(raw, out var gpu, out bottomUp))
+            {
+                return;
+            }
+            texture = gpu;
+        }
         uint textureId;
         var plainUv = Vector2.Zero;
         if (texture is { } t)
@@ -94,18 +104,18 @@ internal static class UiRenderer
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
-            Vertex(vertices[i], texture is null, plainUv, height);
-            Vertex(vertices[i + 1], texture is null, plainUv, height);
-            Vertex(vertices[i + 2], texture is null, plainUv, height);
-            Vertex(vertices[i + 2], texture is null, plainUv, height);
+            Vertex(vertices[i], texture is null, bottomUp, plainUv, height);
+            Vertex(vertices[i + 1], texture is null, bottomUp, plainUv, height);
+            Vertex(vertices[i + 2], texture is null, bottomUp, plainUv, height);
+            Vertex(vertices[i + 2], texture is null, bottomUp, plainUv, height);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in UiVertex v, bool plain, Vector2 plainUv, float height)
+    private static void Vertex(in UiVertex v, bool plain, bool bottomUp, Vector2 plainUv, float height)
     {
-        var uv = plain ? plainUv : UiCoordinates.ToTexture(v.Uv);
+        var uv = plain ? plainUv : bottomUp ? v.Uv : UiCoordinates.ToTexture(v.Uv);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = UiCoordinates.ToWindow(v.Position, height);
         Rlgl.Vertex2f(p.X, p.Y);

@@ -141,6 +141,30 @@ public sealed class Image : Graphic
 }
 
 /// <summary>
+/// A texture shown as it is, such as a camera's render texture (a live view or a photo); nothing is drawn
+/// while it has none.
+/// </summary>
+public sealed class RawImage : Graphic
+{
+    public Texture? Texture { get; set; }
+
+    /// <summary>The part of the texture shown, in 0..1 with (0, 0) at its bottom left.</summary>
+    public UiRect UvRect { get; set; } = new(0, 0, 1, 1);
+
+    internal override void Emit(UiDrawList list, in UiDrawContext context)
+    {
+        var color = context.Apply(Color);
+        if (Texture is not { } texture || color.A <= 0f)
+        {
+            return;
+        }
+        list.BeginTextureMesh(texture, color);
+        list.Quad(context.Rect, UvRect, context.ToScreen);
+        list.EndMesh();
+    }
+}
+
+/// <summary>
 /// A string in the UI font: size in canvas units (the backend picks pixels from the layout's scale), 9-way
 /// alignment in its rect, wrapping at the rect's width when <see cref="Wrap"/> is set, overflowing otherwise.
 /// Unlike images, texts do not catch the pointer unless asked.

@@ -33,7 +33,8 @@ public readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
 /// <summary>
 /// One UI draw. Triangles use <see cref="First"/> and <see cref="Count"/> vertices of the list; text uses
 /// <see cref="Box"/> (screen pixels), <see cref="FontSize"/> (pixels), <see cref="Alignment"/> and <see cref="Wrap"/>.
-/// When <see cref="Clipped"/>, nothing outside <see cref="Clip"/> shows.
+/// When <see cref="Clipped"/>, nothing outside <see cref="Clip"/> shows. Triangles of a raw image carry its
+/// <see cref="Texture"/> in place of a sprite name.
 /// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
@@ -48,7 +49,8 @@ public readonly record struct UiDrawCommand(
     bool Wrap,
     float LineSpacing,
     bool Clipped,
-    UiRect Clip);
+    UiRect Clip,
+    Texture? Texture = null);
 
 /// <summary>
 /// The UI of one frame in draw order, screen pixels: world-space items far to near, screen canvases by sort order,
@@ -60,6 +62,7 @@ public sealed class UiDrawList
     private readonly List<UiVertex> _vertices = new();
     private int _meshStart = -1;
     private string? _meshSprite;
+    private Texture? _meshTexture;
     private Color _meshColor;
     private bool _clipped;
     private UiRect _clip;
@@ -89,7 +92,14 @@ public sealed class UiDrawList
     {
         _meshStart = _vertices.Count;
         _meshSprite = string.IsNullOrEmpty(sprite) ? null : sprite;
+        _meshTexture = null;
         _meshColor = color;
+    }
+
+    internal void BeginTextureMesh(Texture texture, Color color)
+    {
+        BeginMesh((string?)null, color);
+        _meshTexture = texture;
     }
 
     internal void Vertex(Vector2 position, Vector2 uv) => _vertices.Add(new UiVertex(position, uv));
@@ -107,7 +117,7 @@ public sealed class UiDrawList
         if (count >= 3)
         {
             _commands.Add(new UiDrawCommand(UiDrawKind.Triangles, _meshSprite, _meshColor, _meshStart, count, null, default, 0f,
-                TextAnchor.MiddleCenter, false, 1f, _clipped, _clip));
+                TextAnchor.MiddleCenter, false, 1f, _clipped, _clip, _meshTexture));
         }
         else
         {

@@ -199,4 +199,23 @@ public class DrawListTests : UiTestBase
         Ui.SafeAreaInsets = new UiInsets(0, 34, 0, 44);
         Assert.Equal(new UiInsets(0, 68, 0, 88), canvas.SafeAreaInsets);
     }
+
+    [Fact]
+    public void A_raw_image_draws_its_texture_and_nothing_without_one()
+    {
+        var canvas = NewCanvas();
+        var view = canvas.AddChild("View").Placed(Vector2.Zero, new Vector2(100, 100), new Vector2(200, 100))
+            .With<RawImage>(r => r.UvRect = new UiRect(0, 0, 0.5f, 1));
+        Frames(1);
+        Assert.Empty(Ui.DrawList.Commands);
+
+        var target = new RenderTexture(64, 32);
+        view.GetComponent<RawImage>()!.Texture = target;
+        Frames(1);
+
+        var quad = Assert.Single(Commands(UiDrawKind.Triangles));
+        Assert.Same(target, quad.Texture);
+        Assert.Null(quad.Sprite);
+        Assert.Equal(0.5f, Ui.DrawList.VerticesOf(quad).ToArray().Max(v => v.Uv.X), 1e-5f);
+    }
 }
