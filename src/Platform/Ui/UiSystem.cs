@@ -70,7 +70,7 @@ public sealed class UiSystem
 
     /// <summary>A world point in screen pixels through the active camera (z: distance along its view), or null without a camera.</summary>
     public Vector3? WorldToScreen(Vector3 world) =>
-        ActiveCamera(_engine) is { } camera ? camera.WorldToScreen(world, CurrentScreen()) : null;
+        _engine.Rendering.ActiveCamera is { } camera ? camera.WorldToScreen(world, CurrentScreen()) : null;
 
     /// <summary>
     /// Puts an element's pivot on a world point's screen point (through <paramref name="camera"/> or the active
@@ -79,7 +79,7 @@ public sealed class UiSystem
     public bool PlaceAtWorldPoint(RectTransform element, Vector3 world, CameraView? camera = null)
     {
         ArgumentNullException.ThrowIfNull(element);
-        camera ??= ActiveCamera(_engine);
+        camera ??= _engine.Rendering.ActiveCamera;
         if (camera is null)
         {
             return false;
@@ -364,7 +364,7 @@ public sealed class UiSystem
         _hits.Clear();
         _scrollViews.Clear();
 
-        var camera = ActiveCamera(engine);
+        var camera = engine.Rendering.ActiveCamera;
         _worldOrder.Clear();
         _screenOrder.Clear();
         for (var i = 0; i < _canvases.Count; i++)
@@ -606,7 +606,7 @@ public sealed class UiSystem
             toScreen = Matrix3x2.CreateScale(scale);
             return true;
         }
-        var camera = Engine.Current is { } engine ? ActiveCamera(engine) : null;
+        var camera = Engine.Current is { } engine ? engine.Rendering.ActiveCamera : null;
         var p = camera?.WorldToScreen(canvas.Transform.Position, screen) ?? default;
         if (camera is null || p.Z <= camera.Near)
         {
@@ -652,22 +652,6 @@ public sealed class UiSystem
             }
         }
         return false;
-    }
-
-    /// <summary>The registry's active camera (enabled, highest depth, first on a tie), found without an enumerator.</summary>
-    private static CameraView? ActiveCamera(Engine engine)
-    {
-        var cameras = engine.Rendering.Cameras;
-        CameraView? best = null;
-        for (var i = 0; i < cameras.Count; i++)
-        {
-            var c = cameras[i];
-            if (c.Enabled && (best is null || c.Depth > best.Depth))
-            {
-                best = c;
-            }
-        }
-        return best;
     }
 
     /// <summary>Screen pixels covered by one world unit at a view depth.</summary>
