@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Platform.Diagnostics;
 using Raylib_cs;
 
@@ -30,6 +31,7 @@ internal static class WindowLoop
         session.Device.ClipboardWriter = Raylib.SetClipboardText;
         session.Device.ScreenSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         engine.InputSource = new RaylibInput();
+        using var audio = DesktopAudio.Attach(engine);
         try
         {
             return Loop(session, options);

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.Device;
 using Platform.Diagnostics;
 using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Platform;
@@ -69,6 +71,11 @@ public sealed class Engine : IDisposable
         Scenes = new SceneSystem(this);
         Rendering = new RenderRegistry();
         MainContext = new MainThreadContext();
+        Audio = new AudioSystem(() => Time.UnscaledTotalPrecise);
+        if (Device is RecordingDeviceServices recordingDevice)
+        {
+            recordingDevice.CallLog ??= Services.CallLog;
+        }
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
     }
@@ -90,6 +97,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Device queries; a recording stand-in until the host sets the real one.</summary>
     public IDeviceServices Device { get; set; } = new RecordingDeviceServices();
+
+    /// <summary>Sound: clips, sources and the backend that plays; silent on engine time until the host sets a real backend.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Outside services (ads, analytics, attribution, social, review, tracking, haptics); recording doubles until the host sets the real ones.</summary>
+    public ServiceSet Services { get; set; } = ServiceSet.CreateRecording();
 
     /// <summary>World gravity used by rigid bodies.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
