@@ -134,6 +134,37 @@ public sealed class AudioSourceTests : EngineTestBase, IDisposable
     }
 
     [Fact]
+    public void Steady_playing_allocates_nothing()
+    {
+        var source = NewSource();
+        var tick = Clip("tick");
+        source.Clip = Clip("chime");
+        void Frame()
+        {
+            if (!source.IsPlaying)
+            {
+                source.Play();
+            }
+            source.Pitch = 1.5f;
+            source.PlayOneShot(tick, 0.5f);
+            source.Pitch = 1f;
+            Frames(1);
+        }
+        for (var i = 0; i < SilentAudioBackend.HistoryCapacity * 2; i++)
+        {
+            Frame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            Frame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    [Fact]
     public void Sounds_run_on_unscaled_time()
     {
         var source = NewSource();
