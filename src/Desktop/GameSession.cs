@@ -1,6 +1,7 @@
 using Platform;
 using Platform.Device;
 using Platform.Diagnostics;
+using Platform.Services;
 using Platform.Storage;
 
 namespace Desktop;
@@ -68,6 +69,7 @@ internal sealed class GameSession : IDisposable
             dataDir);
         engine.Preferences = preferences;
         engine.Device = device;
+        engine.Services = ServiceSet.CreateDesktop(dataDir, ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName)), engine.Time.Clock);
 
         engine.Scenes.LoadAsync(firstScene, SceneLoadMode.Single);
         Log.Debug($"Data folder {dataDir}, log {fileSink.Path}, first scene {firstScene}");

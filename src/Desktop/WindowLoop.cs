@@ -1,3 +1,4 @@
+using Desktop.Audio;
 using Platform.Diagnostics;
 using Platform.Rendering;
 using Raylib_cs;
@@ -33,6 +34,7 @@ internal static class WindowLoop
         engine.InputSource = new RaylibInput();
         var textureRenderer = new RaylibTextureRenderer();
         engine.Rendering.TextureRenderer = textureRenderer;
+        using var audio = DesktopAudio.Attach(engine);
         try
         {
             return Loop(session, options);

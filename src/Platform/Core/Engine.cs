@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Audio;
 using Platform.CameraRig;
 using Platform.Device;
 using Platform.Diagnostics;
@@ -6,6 +7,7 @@ using Platform.Navigation;
 using Platform.Physics;
 using Platform.Reactive;
 using Platform.Rendering;
+using Platform.Services;
 using Platform.Storage;
 using Platform.Ui;
 
@@ -84,6 +86,11 @@ public sealed class Engine : IDisposable
         AddSystem(EnginePhase.AfterInput, Ui.PointerSystem);
         AddSystem(EnginePhase.AfterLateFrame, Ui.LayoutSystem);
         MainContext = new MainThreadContext();
+        Audio = new AudioSystem(() => Time.UnscaledTotalPrecise);
+        if (Device is RecordingDeviceServices recordingDevice)
+        {
+            recordingDevice.CallLog ??= Services.CallLog;
+        }
         _previousContext = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(MainContext);
     }
@@ -112,6 +119,12 @@ public sealed class Engine : IDisposable
 
     /// <summary>Device queries; a recording stand-in until the host sets the real one.</summary>
     public IDeviceServices Device { get; set; } = new RecordingDeviceServices();
+
+    /// <summary>Sound: clips, sources and the backend that plays; silent on engine time until the host sets a real backend.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Outside services (ads, analytics, attribution, social, review, tracking, haptics); recording doubles until the host sets the real ones.</summary>
+    public ServiceSet Services { get; set; } = ServiceSet.CreateRecording();
 
     /// <summary>World gravity used by rigid bodies.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);

@@ -1,6 +1,12 @@
+using Platform.Services;
+
 namespace Platform.Device;
 
-/// <summary>Test double: every answer is a settable property, and opened URLs and clipboard writes are kept in order.</summary>
+/// <summary>
+/// Test double: every answer is a settable property, and opened URLs and clipboard writes are kept in order.
+/// With a <see cref="CallLog"/> the clipboard and URL calls are also recorded there (service "Device"), in order with
+/// the outside services' doubles.
+/// </summary>
 public sealed class RecordingDeviceServices : IDeviceServices
 {
     private readonly List<string> _openedUrls = [];
@@ -31,17 +37,26 @@ public sealed class RecordingDeviceServices : IDeviceServices
 
     public IReadOnlyList<string> ClipboardWrites => _clipboardWrites;
 
-    public string GetClipboard() => Clipboard;
+    /// <summary>Shared call log of the recording doubles; null records nowhere but the lists above.</summary>
+    public ServiceCallLog? CallLog { get; set; }
+
+    public string GetClipboard()
+    {
+        CallLog?.Record("Device", nameof(GetClipboard));
+        return Clipboard;
+    }
 
     public void SetClipboard(string text)
     {
         Clipboard = text;
         _clipboardWrites.Add(text);
+        CallLog?.Record("Device", nameof(SetClipboard), text ?? string.Empty);
     }
 
     public bool OpenUrl(string url)
     {
         _openedUrls.Add(url);
+        CallLog?.Record("Device", nameof(OpenUrl), url ?? string.Empty);
         return OpenUrlResult;
     }
 }
