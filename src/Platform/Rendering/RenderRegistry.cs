@@ -48,38 +48,19 @@ public sealed class RenderRegistry
     {
         switch (component)
         {
-            case Shape shape when running:
-                _shapes.Add(shape);
-                break;
             case Shape shape:
-                _shapes.Remove(shape);
-                break;
-            case CameraView camera when running:
-                _cameras.Add(camera);
+                _shapes.Set(shape, running);
                 break;
             case CameraView camera:
-                _cameras.Remove(camera);
-                break;
-            case MeshRenderer mesh when running:
-                _meshes.Add(mesh);
+                _cameras.Set(camera, running);
                 break;
             case MeshRenderer mesh:
-                _meshes.Remove(mesh);
+                _meshes.Set(mesh, running);
                 break;
         }
     }
 
-    internal void TrackParticles(ParticleBurst burst, bool running)
-    {
-        if (running)
-        {
-            _particles.Add(burst);
-        }
-        else
-        {
-            _particles.Remove(burst);
-        }
-    }
+    internal void TrackParticles(ParticleBurst burst, bool running) => _particles.Set(burst, running);
 
     public void AddOverlay(IOverlayDrawable d) => _overlays.Add(d);
     public void RemoveOverlay(IOverlayDrawable d) => _overlays.Remove(d);
@@ -111,6 +92,18 @@ public sealed class RenderRegistry
         }
 
         public void Remove(T item) => _items.Remove(item);
+
+        public void Set(T item, bool present)
+        {
+            if (present)
+            {
+                Add(item);
+            }
+            else
+            {
+                Remove(item);
+            }
+        }
 
         public void SortStable(Comparison<T> comparison)
         {
