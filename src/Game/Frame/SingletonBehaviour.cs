@@ -1,5 +1,4 @@
 using Platform;
-using Platform.Diagnostics;
 using Platform.Ui;
 
 namespace Game;
@@ -12,13 +11,13 @@ namespace Game;
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>
 {
-    private static T? instance;
+    private static readonly SingletonSlot<T> instance = new();
 
     /// <summary>The stored instance; when the slot is empty (or its object destroyed) the first active one found.</summary>
-    public static T? Instance => SingletonSlot.Get(ref instance);
+    public static T? Instance => instance.Get();
 
     /// <summary>Claims the slot for this object, or removes this component when another object holds it.</summary>
-    public bool CheckInstance() => SingletonSlot.Check(ref instance, (T)this);
+    public bool CheckInstance() => instance.Check((T)this);
 
     protected sealed override void OnCreate() => OnCreateInstance();
 
@@ -39,38 +38,5 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
     {
         ArgumentNullException.ThrowIfNull(txt);
         return txt.Replace("\\n", "\n", StringComparison.Ordinal);
-    }
-}
-
-/// <summary>The slot rules shared by the singleton bases.</summary>
-internal static class SingletonSlot
-{
-    public static T? Get<T>(ref T? slot) where T : Behaviour
-    {
-        if (slot is { IsAlive: true })
-        {
-            return slot;
-        }
-        slot = Engine.Current?.Scenes.FindFirstActive<T>();
-        if (slot is null)
-        {
-            Log.Error($"{typeof(T).FullName}: no scene object carries it.");
-        }
-        return slot;
-    }
-
-    public static bool Check<T>(ref T? slot, T self) where T : Behaviour
-    {
-        if (slot is not { IsAlive: true })
-        {
-            slot = self;
-            return true;
-        }
-        if (!ReferenceEquals(Get(ref slot), self))
-        {
-            SceneObject.Destroy(self);
-            return false;
-        }
-        return true;
     }
 }
