@@ -20,6 +20,9 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
     /// <summary>Claims the slot for this object, or removes this component when another object holds it.</summary>
     public bool CheckInstance() => SingletonSlot.Check(ref instance, (T)this);
 
+    /// <summary>Empties the slot as in a fresh process: objects of an earlier engine never read as destroyed.</summary>
+    internal static void ClearInstanceForTests() => instance = null;
+
     protected sealed override void OnCreate() => OnCreateInstance();
 
     protected virtual bool OnCreateInstance() => CheckInstance();

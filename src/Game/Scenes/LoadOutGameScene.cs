@@ -19,7 +19,7 @@ internal static class LoadOutGameScene
         // Last root: it moves itself to the persistent scene at creation, and the engine's creation pass then
         // skips the root that follows it.
         var loadUi = new SceneObject("LoadUi").With<LoadUi>().With<Canvas>(c => c.SortOrder = 100);
-        var panel = loadUi.AddChild("Panel").Stretched().With<Image>(i => i.Color = Color.FromHex("#1E2A3A"));
+        var panel = loadUi.AddChild("Panel").Stretched().With<Image>(i => i.Color = Color.FromHex("#1E2A3A")).Inactive();
         var spinner = panel.AddChild("LoadImage")
             .Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 160))
             .With<Image>(i =>
