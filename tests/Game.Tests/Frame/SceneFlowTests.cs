@@ -197,6 +197,7 @@ public sealed class SceneFlowTests : GameTestBase
         Assert.NotSame(oldStage, Engine.Scenes.GetSceneByName(GameScenes.Stage1));
         Assert.Equal(GameScenes.Stage1, Engine.Scenes.ActiveScene?.Name);
         Assert.Equal(3, Count("StageStandIn:Init Stage_1"));
+        Assert.Equal(1, Count("StageStandIn:GameStart Stage_1"));
         Assert.Equal(1, Count("ChageScene: a stage load is still pending; the call is ignored."));
         Assert.Equal([true, false], starts);
         Assert.Equal((false, false), (GameManager._isClear.Value, GameManager._isMiss.Value));
