@@ -1,17 +1,31 @@
+using System.Numerics;
 using Platform;
 using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Scenes;
 
-/// <summary>The "LoadRemote" scene.</summary>
+/// <summary>The "LoadRemote" scene: the master-data gate and its network notice.</summary>
 internal static class LoadRemoteScene
 {
     public static void Build(Scene scene)
     {
+        var gate = new SceneObject("MasterDataManager").With<MasterDataManager>();
         new SceneObject("Main Camera")
             .Tagged("MainCamera")
             .At(0, 6, -9)
             .Rotated(30, 0, 0)
             .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
+        var canvas = new SceneObject("Canvas").With<Canvas>();
+        var notice = canvas.AddChild("NotReachableText")
+            .Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200))
+            .With<Text>(t =>
+            {
+                t.Value = "No network connection.\nPlease check your connection.";
+                t.FontSize = 48;
+                t.Color = Color.White;
+            })
+            .Inactive();
+        gate.GetComponent<MasterDataManager>()!._notReachableText = notice;
     }
 }

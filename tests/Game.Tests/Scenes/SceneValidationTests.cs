@@ -1,4 +1,5 @@
 using Game.Scenes;
+using Game.Tests.Frame;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Rendering;
@@ -17,6 +18,9 @@ public class SceneValidationTests : IDisposable
         Log.AddSink(_logs);
         _engine = new Engine();
         GameScenes.RegisterAll(_engine.Scenes);
+        RunState.Reset();
+        // Stage scenes are checked as the launcher leaves them; without it they hand over to "Launcher".
+        GameManager._isLaunchar = true;
     }
 
     public static TheoryData<string> SceneNames()
@@ -50,6 +54,7 @@ public class SceneValidationTests : IDisposable
 
     public void Dispose()
     {
+        RunState.Reset();
         _engine.Dispose();
         Log.ClearSinks();
         GC.SuppressFinalize(this);
