@@ -9,7 +9,7 @@ namespace Game.Scenes;
 internal static class LauncherScene
 {
     private static readonly Color Backdrop = Color.FromHex("#7EC8E3");
-    private static readonly Color Shade = Color.FromHex("#0E1A2BB3");
+    private static readonly Color Shade = Color.FromHex("#0E1A2B99");
     private static readonly Color Card = Color.FromHex("#FFFFFF");
     private static readonly Color Ink = Color.FromHex("#1F2633");
     private static readonly Color SoftInk = Color.FromHex("#4A5364");
