@@ -60,7 +60,10 @@ internal static class LauncherScene
         var bottom = new Vector2(0.5f, 0);
         DialogButton(card, "AcceptButton", "Accept", bottom, new Vector2(0, 330), Accept, Color.White).OnClick.AddListener(dialog.OnPlay);
         DialogButton(card, "RefuseButton", "Decline", bottom, new Vector2(0, 180), Refuse, Ink).OnClick.AddListener(dialog.OnRefuse);
-        var privacy = card.AddChild("PrivacyButton").Placed(bottom, new Vector2(0, 50), new Vector2(560, 100)).With<Button>();
+        // Texts do not catch the pointer: the clear image is what the link's press lands on.
+        var privacy = card.AddChild("PrivacyButton").Placed(bottom, new Vector2(0, 50), new Vector2(560, 100))
+            .With<Image>(i => i.Color = Color.Clear)
+            .With<Button>();
         privacy.AddChild("Label").Stretched().With<Text>(t =>
         {
             t.Value = "Privacy policy";
