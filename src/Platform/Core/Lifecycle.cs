@@ -75,10 +75,11 @@ internal sealed class Lifecycle
     /// <summary>Walks a scene's roots in order; used when a scene finishes building.</summary>
     public void RefreshScene(Scene scene)
     {
-        var roots = scene.Roots;
-        for (var i = 0; i < roots.Count; i++)
+        // A snapshot: a create hook may move its root into the persistent scene, which must not skip the next root.
+        var roots = scene.Roots.ToArray();
+        for (var i = 0; i < roots.Length; i++)
         {
-            RefreshTree(roots[i], true, scene.IsLive);
+            RefreshTree(roots[i], true, roots[i].SceneRef?.IsLive ?? false);
         }
     }
 

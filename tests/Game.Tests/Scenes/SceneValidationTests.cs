@@ -45,11 +45,18 @@ public class SceneValidationTests : IDisposable
     [MemberData(nameof(SceneNames))]
     public void Every_scene_loads_without_errors_and_has_a_camera(string name)
     {
-        _engine.Scenes.LoadAsync(name);
+        // Read as the load completes: a scene may hand over to the next one by itself (the launcher does).
+        string? activeAtLoad = null;
+        CameraView? cameraAtLoad = null;
+        _engine.Scenes.LoadAsync(name, SceneLoadMode.Single, () =>
+        {
+            activeAtLoad = _engine.Scenes.ActiveScene?.Name;
+            cameraAtLoad = _engine.Rendering.ActiveCamera;
+        });
         _engine.StepFrames(10);
-        Assert.Equal(name, _engine.Scenes.ActiveScene?.Name);
+        Assert.Equal(name, activeAtLoad);
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
-        Assert.NotNull(_engine.Rendering.ActiveCamera);
+        Assert.NotNull(cameraAtLoad);
     }
 
     public void Dispose()

@@ -10,6 +10,11 @@ public class SceneTests : EngineTestBase
     {
     }
 
+    private sealed class KeepsItself : Behaviour
+    {
+        protected internal override void OnCreate() => Engine.Current!.Scenes.MarkPersistent(Owner);
+    }
+
     public SceneTests()
     {
         foreach (var name in new[] { "A", "B", "C" })
@@ -145,5 +150,22 @@ public class SceneTests : EngineTestBase
         Assert.Equal([a], all);
         Assert.Null(Engine.Scenes.FindByName("hidden"));
         Assert.Same(hidden, Engine.Scenes.FindByName("hidden", includeInactive: true));
+    }
+
+    [Fact]
+    public void A_root_that_keeps_itself_on_creation_does_not_skip_the_roots_after_it()
+    {
+        Engine.Scenes.Register("Keeper", _ =>
+        {
+            new SceneObject("keeper").AddComponent<KeepsItself>();
+            new SceneObject("next").AddComponent<Marker>();
+            new SceneObject("last").AddComponent<Other>();
+        });
+        Engine.Scenes.LoadAsync("Keeper");
+        Frames(1);
+        Assert.Same(Engine.Scenes.PersistentScene, Engine.Scenes.FindByName("keeper")!.Scene);
+        Assert.True(Engine.Scenes.FindByName("next")!.IsRunning);
+        Assert.True(Engine.Scenes.FindByName("last")!.IsRunning);
+        Assert.NotNull(Engine.Scenes.FindFirstActive<Marker>());
     }
 }
