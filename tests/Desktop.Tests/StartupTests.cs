@@ -11,7 +11,7 @@ public sealed class StartupTests : IDisposable
     private string DataDir => Path.Combine(_root, "data");
 
     [Fact]
-    public void A_headless_session_sets_up_the_data_folder_and_opens_the_first_scene()
+    public void A_headless_session_sets_up_the_data_folder_and_runs_start_up_to_the_network_gate()
     {
         var options = new LaunchOptions { DataDir = DataDir, Headless = true, TimeZoneId = "Asia/Tokyo", Offline = true };
         IPreferenceStore store;
@@ -22,7 +22,9 @@ public sealed class StartupTests : IDisposable
             Assert.Equal(0, HeadlessLoop.Run(session, 30));
 
             var engine = session.Engine;
-            Assert.Equal(GameScenes.FirstScene, engine.Scenes.ActiveScene?.Name);
+            // Outside the consent zones the launcher goes straight on; offline, the gate waits with its notice shown.
+            Assert.Equal(GameScenes.LoadRemote, engine.Scenes.ActiveScene?.Name);
+            Assert.True(engine.Scenes.FindByName("NotReachableText")?.ActiveInHierarchy);
             Assert.NotNull(engine.Rendering.ActiveCamera);
             Assert.Same(session.Device, engine.Device);
             Assert.Equal("Asia/Tokyo", engine.Device.TimeZoneId);

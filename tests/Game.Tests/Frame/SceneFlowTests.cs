@@ -292,6 +292,7 @@ public sealed class SceneFlowTests : GameTestBase
     [Fact]
     public void Two_stage_controllers_of_a_scene_opened_first_load_the_launcher_once()
     {
+        Engine.Scenes.Register(GameScenes.Launcher, _ => { });
         var inits = 0;
         GameManager.SetStartEvent("Stage_1", "IO", () => inits++, () => { });
         GameManager.SetStartEvent("Stage_1", "IO", () => inits++, () => { });
