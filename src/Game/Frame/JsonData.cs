@@ -61,16 +61,9 @@ public sealed class JsonData
             : defaultValue;
     }
 
-    public string[] GetStrings(string key) =>
-        Remove(GetString(key, string.Empty), "[", "]", "\\").Split(',');
+    public string[] GetStrings(string key) => CustomUtil.GetStrings(GetString(key, string.Empty));
 
-    public int[] GetInts(string key)
-    {
-        var cleaned = Remove(GetString(key, string.Empty), "[", "]", "n", "\\");
-        Log.Debug("array:" + cleaned);
-        return Array.ConvertAll(cleaned.Split(','),
-            part => int.TryParse(part, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) ? value : 0);
-    }
+    public int[] GetInts(string key) => CustomUtil.GetInts(GetString(key, string.Empty));
 
     public float[] GetFloats(string key)
     {
