@@ -16,6 +16,8 @@ internal static class LoadOutGameScene
             .Rotated(30, 0, 0)
             .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
 
+        new SceneObject("AdsManager").With<AdsManager>();
+
         // Last root: it moves itself to the persistent scene at creation, and the engine's creation pass then
         // skips the root that follows it.
         var loadUi = new SceneObject("LoadUi").With<LoadUi>().With<Canvas>(c => c.SortOrder = 100);
