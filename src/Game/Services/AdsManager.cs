@@ -252,6 +252,7 @@ public class AdsManager : SingletonBehaviour<AdsManager>
     {
     }
 
+    // Cleared before it runs, like the reward, so an action that starts the next request keeps that request's action.
     private Action? TakeFailedAdAction()
     {
         var action = _failedAdAction;
