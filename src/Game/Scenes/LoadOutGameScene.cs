@@ -17,9 +17,9 @@ internal static class LoadOutGameScene
             .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
 
         FeedbackObjects.Build();
+        new SceneObject("AdsManager").With<AdsManager>();
 
-        // Last root: it moves itself to the persistent scene at creation, and the engine's creation pass then
-        // skips the root that follows it.
+        // Above every other canvas: it covers the stage while it loads.
         var loadUi = new SceneObject("LoadUi").With<LoadUi>().With<Canvas>(c => c.SortOrder = 100);
         var panel = loadUi.AddChild("Panel").Stretched().With<Image>(i => i.Color = Color.FromHex("#1E2A3A")).Inactive();
         var spinner = panel.AddChild("LoadImage")
