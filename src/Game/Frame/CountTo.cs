@@ -114,6 +114,7 @@ public sealed class CountTo
         rate = 0m;
         try
         {
+            // Each step adds the start in decimals, so both ends must fit one.
             _ = (decimal)start;
             _ = (decimal)goal;
             // The difference is taken in single precision, as the value itself is kept.
