@@ -1,5 +1,7 @@
+using System.Numerics;
 using Platform;
 using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Scenes;
 
@@ -8,7 +10,7 @@ internal static class Stage1Scene
 {
     public static void Build(Scene scene)
     {
-        new SceneObject("StageStandIn").With<StageStandIn>();
+        var standIn = new SceneObject("StageStandIn").With<StageStandIn>();
         new SceneObject("Main Camera")
             .Tagged("MainCamera")
             .At(0, 6, -9)
@@ -19,5 +21,37 @@ internal static class Stage1Scene
             s.Kind = ShapeKind.Plane;
             s.Color = Color.FromHex("#5B8C5A");
         });
+
+        standIn.GetComponent<StageStandIn>()!._moneyValueText = BuildMoneyHud();
+    }
+
+    /// <summary>The money panel at the top of the HUD, as the stage's wallet will show it.</summary>
+    private static ItemValueText BuildMoneyHud()
+    {
+        var hud = new SceneObject("HUD").With<Canvas>();
+        var panel = hud.AddChild("MoneyUI")
+            .Placed(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 150))
+            .With<Image>(i =>
+            {
+                i.Color = Color.FromHex("#1E2A3AD9");
+                i.CornerRadius = 75;
+            });
+        panel.AddChild("MoneyIcon")
+            .Placed(new Vector2(0f, 0.5f), new Vector2(25, 0), new Vector2(100, 100))
+            .With<Image>(i =>
+            {
+                i.Sprite = "UI/Circle";
+                i.Color = Color.FromHex("#F2C230");
+            });
+        var label = panel.AddChild("MoneyValueText")
+            .Stretched(new UiInsets(140, 0, 30, 0))
+            .With<Text>(t =>
+            {
+                t.FontSize = 84;
+                t.Color = Color.White;
+                t.Alignment = TextAnchor.MiddleCenter;
+                t.Wrap = false;
+            });
+        return label.AddComponent<ItemValueText>(v => v._text = label.GetComponent<Text>());
     }
 }

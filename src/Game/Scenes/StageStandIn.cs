@@ -6,10 +6,31 @@ namespace Game.Scenes;
 /// <summary>Holds the place of the stage controller: it registers with the run state as the controller will.</summary>
 public sealed class StageStandIn : Behaviour
 {
+    /// <summary>The wallet a first stage starts with, and what the stand-in earns each second once it plays.</summary>
+    public const int StartMoney = 100;
+    public const int MoneyPerSecond = 150;
+
+    public ItemValueText? _moneyValueText;
+
+    private int _money;
+
     protected override void OnCreate() =>
         GameManager.SetStartEvent(Owner.Scene?.Name ?? string.Empty, "IO", Init, GameStart);
 
-    private void Init() => Log.Debug("StageStandIn:Init " + Owner.Scene?.Name);
+    private void Init()
+    {
+        Log.Debug("StageStandIn:Init " + Owner.Scene?.Name);
+        _money = StartMoney;
+        _moneyValueText?.Init(_money, false);
+        Delay(1f, Earn);
+    }
 
     private void GameStart() => Log.Debug("StageStandIn:GameStart " + Owner.Scene?.Name);
+
+    private void Earn()
+    {
+        _money += MoneyPerSecond;
+        _moneyValueText?.SetValue(_money);
+        Delay(1f, Earn);
+    }
 }
