@@ -22,13 +22,29 @@ internal static class Stage1Scene
             s.Color = Color.FromHex("#5B8C5A");
         });
 
-        standIn.GetComponent<StageStandIn>()!._moneyValueText = BuildMoneyHud();
+        var controller = standIn.GetComponent<StageStandIn>()!;
+        controller._moneyValueText = BuildMoneyHud(controller);
     }
 
     /// <summary>The money panel at the top of the HUD, as the stage's wallet will show it.</summary>
-    private static ItemValueText BuildMoneyHud()
+    private static ItemValueText BuildMoneyHud(StageStandIn controller)
     {
         var hud = new SceneObject("HUD").With<Canvas>();
+        var collect = hud.AddChild("CollectButton")
+            .Placed(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(420, 140))
+            .With<Image>(i =>
+            {
+                i.Color = Color.FromHex("#2E9E5B");
+                i.CornerRadius = 70;
+            });
+        collect.AddComponent<Button>().OnClick.AddListener(controller.OnCollect);
+        collect.AddChild("Label").Stretched().With<Text>(t =>
+        {
+            t.Value = "Collect";
+            t.FontSize = 64;
+            t.Color = Color.White;
+            t.Alignment = TextAnchor.MiddleCenter;
+        });
         var panel = hud.AddChild("MoneyUI")
             .Placed(new Vector2(0.5f, 1f), new Vector2(0, -60), new Vector2(600, 150))
             .With<Image>(i =>

@@ -10,6 +10,10 @@ public sealed class StageStandIn : Behaviour
     public const int StartMoney = 100;
     public const int MoneyPerSecond = 150;
 
+    /// <summary>What the collect button adds, with the money pick-up sound.</summary>
+    public const int CollectMoney = 500;
+    public const int CollectSound = 2;
+
     public ItemValueText? _moneyValueText;
 
     private int _money;
@@ -26,6 +30,14 @@ public sealed class StageStandIn : Behaviour
     }
 
     private void GameStart() => Log.Debug("StageStandIn:GameStart " + Owner.Scene?.Name);
+
+    /// <summary>The HUD's collect button: a coin sound and a jump of the wallet, so a press is seen and heard.</summary>
+    public void OnCollect()
+    {
+        SoundManager.Instance?.PlaySE(CollectSound, false);
+        _money += CollectMoney;
+        _moneyValueText?.SetValue(_money);
+    }
 
     private void Earn()
     {

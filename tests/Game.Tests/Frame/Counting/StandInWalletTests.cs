@@ -43,4 +43,20 @@ public sealed class StandInWalletTests : GameTestBase
         Assert.Equal("$ 1.15k", text.Value);
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Warning);
     }
+
+    [Fact]
+    public void The_collect_button_plays_the_coin_sound_and_the_label_counts_to_the_new_wallet()
+    {
+        Engine.Scenes.LoadAsync(GameScenes.LoadOutGame);
+        Engine.Scenes.LoadAsync(GameScenes.Stage1, Platform.SceneLoadMode.Additive);
+        Frames(3);
+        var text = Engine.Scenes.FindByName("MoneyValueText")!.GetComponent<Text>()!;
+        var silent = (Platform.Audio.SilentAudioBackend)Engine.Audio.SilentBackend;
+
+        Engine.Scenes.FindByName("CollectButton")!.GetComponent<Button>()!.OnClick.Invoke();
+
+        Assert.Contains(silent.History, p => p.Clip == "coin");
+        Frames(31);
+        Assert.Equal("$ 600", text.Value);
+    }
 }
