@@ -16,6 +16,9 @@ internal static class LoadOutGameScene
             .Rotated(30, 0, 0)
             .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
 
+        // The stages' motion effects step here, as this scene outlives every stage reload.
+        new SceneObject("ObjLibManager").With<ObjLibManager>();
+
         // Last root: it moves itself to the persistent scene at creation, and the engine's creation pass then
         // skips the root that follows it.
         var loadUi = new SceneObject("LoadUi").With<LoadUi>().With<Canvas>(c => c.SortOrder = 100);
