@@ -7,7 +7,7 @@ namespace Game;
 /// <summary>Eases the UI rectangle's size, fast first, to <c>newSize</c> in <c>flame</c> frames; <see cref="AddSize"/> retargets it.</summary>
 public sealed class ObjLib2D_SetSizeCurve : ObjLib
 {
-    private readonly RectTransform? _rect;
+    private readonly RectTransform _rect;
     private readonly int _flame;
     private readonly float _totalValue;
     private Vector2 _newSize;
@@ -18,7 +18,7 @@ public sealed class ObjLib2D_SetSizeCurve : ObjLib
     {
         ArgumentNullException.ThrowIfNull(obj);
         Init(obj, releaseEvent);
-        _rect = obj.GetComponent<RectTransform>();
+        _rect = obj.Rect();
         _flame = QuadraticCurve.Frames(flame);
         _totalValue = QuadraticCurve.Total(_flame);
         AddSize(newSize);
@@ -28,23 +28,17 @@ public sealed class ObjLib2D_SetSizeCurve : ObjLib
     public void AddSize(Vector2 newSize)
     {
         _newSize = newSize;
-        _sizeValue = newSize - (_rect?.SizeDelta ?? newSize);
+        _sizeValue = newSize - _rect.SizeDelta;
         _count = _flame;
     }
 
     public override void Update()
     {
         _count--;
-        if (_rect is { IsAlive: true } rect)
-        {
-            rect.SizeDelta += _sizeValue * QuadraticCurve.Share(_count, _totalValue);
-            if (_count <= 0)
-            {
-                rect.SizeDelta = _newSize;
-            }
-        }
+        _rect.SizeDelta += _sizeValue * QuadraticCurve.Share(_count, _totalValue);
         if (_count <= 0)
         {
+            _rect.SizeDelta = _newSize;
             SetRelease();
         }
     }

@@ -14,7 +14,6 @@ public sealed class ObjLib3D_Bound : ObjLib
     private readonly float _startY;
     private float _value;
     private int _flame;
-    private float _phase;
     private int _count;
     private int _boundCount;
 
@@ -33,12 +32,13 @@ public sealed class ObjLib3D_Bound : ObjLib
     {
         var transform = _targetObject!.Transform;
         _count++;
-        _phase += MathF.PI / 2f / _flame / 2f;
         var half = _flame / 2f;
-        // Rising, the climb slows to nothing at the top; falling, the drop speeds up again: a quadratic per half.
-        var factor = _count <= half ? Square((half - _count) / half) : -Square((_count - half) / half);
+        var rising = _count <= half;
+        // The fall retraces the rise step for step (the phase of the mirrored step), so a bounce lands where it began.
+        var phase = (rising ? _count : _flame - _count) * (MathF.PI / 2f / _flame / 2f);
+        var factor = rising ? Square((half - _count) / half) : -Square((_count - half) / half);
         var position = transform.Position;
-        position.Y += _value * MathF.Sin(_phase) * factor;
+        position.Y += _value * MathF.Sin(phase) * factor;
         if (_count < _flame)
         {
             transform.Position = position;
@@ -47,7 +47,6 @@ public sealed class ObjLib3D_Bound : ObjLib
         position.Y = _startY;
         transform.Position = position;
         _count = 0;
-        _phase = 0f;
         _boundCount++;
         if (_boundCount >= _maxBound)
         {
