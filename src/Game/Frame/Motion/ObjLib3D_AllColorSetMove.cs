@@ -5,8 +5,7 @@ namespace Game;
 
 /// <summary>
 /// Moves the colour of every material of the object's mesh renderers linearly to <c>color</c>, given as 0 .. 255
-/// per channel, in <c>flame</c> frames, then snaps. The engine's materials carry one colour, so every property
-/// name addresses it.
+/// per channel, in <c>flame</c> frames, then snaps.
 /// </summary>
 public sealed class ObjLib3D_AllColorSetMove : ObjLib
 {
@@ -15,6 +14,9 @@ public sealed class ObjLib3D_AllColorSetMove : ObjLib
     private readonly Color _addValue;
     private readonly int _flame;
     private int _count;
+
+    /// <summary>The colour property named by the caller; the engine's materials carry one colour, which every name addresses.</summary>
+    public string ColorProperty { get; }
 
     public ObjLib3D_AllColorSetMove(SceneObject obj, string colorProperty, Color color, int flame, Action? releaseEvent = null)
     {
@@ -34,7 +36,6 @@ public sealed class ObjLib3D_AllColorSetMove : ObjLib
         _addValue = ObjLibColor.Step(start, _color, _flame);
     }
 
-    public string ColorProperty { get; }
 
     public override void Update()
     {

@@ -12,7 +12,9 @@ public sealed class ObjLib3D_ColorSetMove : ObjLib
     private readonly int _flame;
     private int _count;
 
-    /// <param name="colorProperty">Kept for callers; the engine's materials carry one colour, which every name addresses.</param>
+    /// <summary>The colour property named by the caller; the engine's materials carry one colour, which every name addresses.</summary>
+    public string ColorProperty { get; }
+
     public ObjLib3D_ColorSetMove(SceneObject obj, Material mat, string colorProperty, Color color, int flame, Action? releaseEvent = null)
     {
         ArgumentNullException.ThrowIfNull(mat);
@@ -24,7 +26,6 @@ public sealed class ObjLib3D_ColorSetMove : ObjLib
         _addValue = ObjLibColor.Step(mat.Color, color, _flame);
     }
 
-    public string ColorProperty { get; }
 
     public override void Update()
     {

@@ -15,7 +15,7 @@ public sealed class ObjLib_RotShaking : ObjLib
     private readonly Vector3 _rotVec;
     private readonly int _flame;
     private readonly int _stopFlame;
-    private readonly Vector3 _defaultRot;
+    private readonly Quaternion _defaultRot;
     private float _phase = StartPhase;
     private int _count;
 
@@ -26,7 +26,7 @@ public sealed class ObjLib_RotShaking : ObjLib
         _rotVec = rotVec;
         _flame = QuadraticCurve.Frames(flame);
         _stopFlame = stopFlame;
-        _defaultRot = obj.Transform.LocalEulerAngles;
+        _defaultRot = obj.Transform.LocalRotation;
     }
 
     public override void Update()
@@ -36,15 +36,21 @@ public sealed class ObjLib_RotShaking : ObjLib
         if (_stopFlame <= 0 || _count < 2 * _flame)
         {
             _phase += 2f * MathF.PI / _flame;
-            // The endless shake would otherwise lose the phase's precision after some hours.
-            if (_phase >= 2f * MathF.PI)
-            {
-                _phase -= 2f * MathF.PI;
-            }
             transform.Rotate(_rotVec * MathF.Sin(_phase));
+            if (_count % _flame == 0)
+            {
+                // A full swing ends where it began. Putting it there exactly keeps the float error of the relative
+                // turns (and of an ever-growing phase) from tilting an endless shake over the hours.
+                transform.LocalRotation = _defaultRot;
+                _phase = StartPhase;
+                if (_stopFlame <= 0)
+                {
+                    _count = 0;
+                }
+            }
             return;
         }
-        transform.LocalEulerAngles = _defaultRot;
+        transform.LocalRotation = _defaultRot;
         if (_count >= _stopFlame + (2 * _flame))
         {
             _count = 0;
