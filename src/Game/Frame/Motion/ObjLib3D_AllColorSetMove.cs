@@ -36,7 +36,6 @@ public sealed class ObjLib3D_AllColorSetMove : ObjLib
         _addValue = ObjLibColor.Step(start, _color, _flame);
     }
 
-
     public override void Update()
     {
         _count++;

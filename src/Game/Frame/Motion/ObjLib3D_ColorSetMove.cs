@@ -26,7 +26,6 @@ public sealed class ObjLib3D_ColorSetMove : ObjLib
         _addValue = ObjLibColor.Step(mat.Color, color, _flame);
     }
 
-
     public override void Update()
     {
         _count++;
