@@ -18,6 +18,8 @@ internal static class LoadOutGameScene
 
         FeedbackObjects.Build();
         new SceneObject("AdsManager").With<AdsManager>();
+        // The stages' motion effects step here, as this scene outlives every stage reload.
+        new SceneObject("ObjLibManager").With<ObjLibManager>();
 
         // Above every other canvas: it covers the stage while it loads.
         var loadUi = new SceneObject("LoadUi").With<LoadUi>().With<Canvas>(c => c.SortOrder = 100);

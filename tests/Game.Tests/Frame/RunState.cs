@@ -12,5 +12,6 @@ internal static class RunState
         MasterDataManager.ResetForTests();
         StatusMaster.ResetForTests();
         TimeUtil.Reset();
+        SceneFog.ResetForTests();
     }
 }
