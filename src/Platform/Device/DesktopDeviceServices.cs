@@ -102,7 +102,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
     {
         if (!IsWebUrl(url))
         {
-            Log.Warning($"Refused to open '{Printable(url)}': only absolute http and https URLs are opened.");
+            Log.Warning($"Refused to open '{ForLog(url)}': only absolute http and https URLs are opened.");
             return false;
         }
         // The URL is one argument of its own and no shell is involved, so nothing in it is interpreted.
@@ -115,7 +115,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
         }
         catch (Exception ex)
         {
-            Log.Warning($"Could not open '{url}' with {start.FileName}: {ex.Message}");
+            Log.Warning($"Could not open '{ForLog(url)}' with {start.FileName}: {ex.Message}");
             return false;
         }
     }
@@ -155,6 +155,26 @@ public sealed class DesktopDeviceServices : IDeviceServices
         var authority = end < 0 ? rest : rest[..end];
         var host = authority[(authority.LastIndexOf('@') + 1)..];
         return !host.IsEmpty && host[0] != ':' && !host.IsWhiteSpace();
+    }
+
+    /// <summary>
+    /// What a log line may show of a URL: its scheme and host. Addresses come from the settings and can carry
+    /// tokens in their user part, path, query or fragment, so those are never written out.
+    /// </summary>
+    internal static string ForLog(string? url)
+    {
+        var text = Printable(url);
+        var scheme = text.IndexOf("://", StringComparison.Ordinal);
+        if (scheme < 0)
+        {
+            var colon = text.IndexOf(':', StringComparison.Ordinal);
+            return colon > 0 ? text[..(colon + 1)] + "…" : text.Length > 0 ? "…" : string.Empty;
+        }
+        var rest = text[(scheme + 3)..];
+        var end = rest.IndexOfAny(['/', '?', '#']);
+        var authority = end < 0 ? rest : rest[..end];
+        var host = authority[(authority.LastIndexOf('@') + 1)..];
+        return text[..(scheme + 3)] + host + (authority.Length < rest.Length ? "/…" : string.Empty);
     }
 
     private static string Printable(string? text)

@@ -77,6 +77,23 @@ public sealed class DesktopDeviceServicesTests : IDisposable
         Assert.True(_log.Contains("No such file or directory"));
     }
 
+    [Theory]
+    [InlineData("https://example.com/opt-out?token=s3cret", "https://example.com/…")]
+    [InlineData("https://user:s3cret@example.com", "https://example.com")]
+    [InlineData("https://example.com#s3cret", "https://example.com/…")]
+    [InlineData("javascript:s3cret()", "javascript:…")]
+    [InlineData("s3cret", "…")]
+    public void LogLinesShowOnlyTheSchemeAndHostOfAUrl(string url, string shown)
+    {
+        Assert.Equal(shown, DesktopDeviceServices.ForLog(url));
+
+        var device = Create(new DeviceOptions());
+        device.ProcessStarter = _ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory");
+        device.OpenUrl(url);
+
+        Assert.DoesNotContain(_log.Entries, e => e.Message.Contains("s3cret", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void OverridesWinOverTheSystem()
     {
