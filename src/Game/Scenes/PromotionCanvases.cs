@@ -1,0 +1,8 @@
+namespace Game.Scenes;
+
+internal static class PromotionCanvases
+{
+    public static void Build()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Platform;
+using Platform.Ui;
+
+namespace Game;
+
+public class TalkUI : UIController
+{
+}
