@@ -16,6 +16,9 @@ public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehav
     /// <summary>The stored instance; when the slot is empty (or its object destroyed) the first active one found.</summary>
     public static T? Instance => instance.Get();
 
+    /// <summary>As <see cref="Instance"/>, but quiet when there is none: for callers that work without it.</summary>
+    public static T? Existing => instance.Find();
+
     /// <summary>Claims the slot for this object, or removes this component when another object holds it.</summary>
     public bool CheckInstance() => instance.Check((T)this);
 

@@ -17,14 +17,20 @@ internal sealed class SingletonSlot<T> where T : Behaviour
     /// <summary>The stored instance; when the slot is empty, the first active one found (logged when there is none).</summary>
     public T? Get()
     {
-        if (IsLive)
-        {
-            return _instance;
-        }
-        Store(Engine.Current?.Scenes.FindFirstActive<T>());
-        if (_instance is null)
+        var found = Find();
+        if (found is null)
         {
             Log.Error($"{typeof(T).FullName}: no scene object carries it.");
+        }
+        return found;
+    }
+
+    /// <summary>As <see cref="Get"/>, for callers to whom a missing instance is a normal case: nothing is logged.</summary>
+    public T? Find()
+    {
+        if (!IsLive)
+        {
+            Store(Engine.Current?.Scenes.FindFirstActive<T>());
         }
         return _instance;
     }

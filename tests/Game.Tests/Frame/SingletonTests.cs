@@ -124,6 +124,20 @@ public sealed class SingletonTests : GameTestBase
         Assert.Equal(2, MissingErrors());
     }
 
+    [Fact]
+    public void Existing_answers_like_Instance_without_logging_a_missing_one()
+    {
+        Use("singleton");
+        Load("Empty");
+        Assert.Null(SingletonProbe.Existing);
+        Assert.Equal(0, MissingErrors());
+
+        Load("One");
+        Assert.Same(Component("Manager"), SingletonProbe.Existing);
+        Assert.Same(SingletonProbe.Instance, SingletonProbe.Existing);
+        Assert.Equal(0, MissingErrors());
+    }
+
     [Theory]
     [MemberData(nameof(Bases))]
     public void A_second_object_removes_its_own_component_and_the_first_stays(string name)
