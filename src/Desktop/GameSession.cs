@@ -64,12 +64,13 @@ internal sealed class GameSession : IDisposable
         Log.AddSink(fileSink);
 
         var preferences = new SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
+        var settings = ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName));
         var device = new DesktopDeviceServices(
-            new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir },
+            new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir, AdvertisingId = settings.AdvertisingId },
             dataDir);
         engine.Preferences = preferences;
         engine.Device = device;
-        engine.Services = ServiceSet.CreateDesktop(dataDir, ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName)), engine.Time.Clock);
+        engine.Services = ServiceSet.CreateDesktop(dataDir, settings, engine.Time.Clock);
 
         engine.Scenes.LoadAsync(firstScene, SceneLoadMode.Single);
         Log.Debug($"Data folder {dataDir}, log {fileSink.Path}, first scene {firstScene}");

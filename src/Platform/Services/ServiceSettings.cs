@@ -27,6 +27,7 @@ public sealed class ServiceSettings
         "storeLinks",
         "gamesLink",
         "remoteMasterDataUrl",
+        "advertisingId",
     ];
 
     public static ServiceSettings Empty { get; } = new();
@@ -56,6 +57,9 @@ public sealed class ServiceSettings
 
     /// <summary>Address of the remote master-data file.</summary>
     public string RemoteMasterDataUrl { get; init; } = string.Empty;
+
+    /// <summary>The advertising identifier a desktop run reports, empty for none; a personal identifier like the keys.</summary>
+    public string AdvertisingId { get; init; } = string.Empty;
 
     /// <summary>
     /// Reads the file at <paramref name="path"/>. A missing file gives the empty settings; a file that is not a JSON
@@ -148,6 +152,7 @@ public sealed class ServiceSettings
             StoreLinks = storeLinks.ToArray(),
             GamesLink = Get("gamesLink"),
             RemoteMasterDataUrl = Get("remoteMasterDataUrl"),
+            AdvertisingId = Get("advertisingId"),
         };
     }
 
@@ -198,6 +203,7 @@ public sealed class ServiceSettings
         }
         Note("gamesLink", GamesLink);
         Note("remoteMasterDataUrl", RemoteMasterDataUrl);
+        Note("advertisingId", AdvertisingId);
         return set.Count == 0 ? "ServiceSettings (nothing set)" : $"ServiceSettings (set: {string.Join(", ", set)})";
     }
 }

@@ -40,4 +40,21 @@ public sealed class SessionServicesTests : IDisposable
         Assert.Equal("Probe", Assert.Single(sent).Id);
         Assert.DoesNotContain("not-logged-key-42", File.ReadAllText(Path.Combine(_dataDir, "logs", "game.log")), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_advertising_id_setting_reaches_the_device_and_not_the_log()
+    {
+        const string Id = "4d1f0a2e-77aa-4b3c-9e10-5a6b7c8d9e0f";
+        Directory.CreateDirectory(_dataDir);
+        File.WriteAllText(Path.Combine(_dataDir, "settings.json"), $$"""{ "advertisingId": "{{Id}}" }""");
+
+        using (var session = GameSession.Open(new LaunchOptions { DataDir = _dataDir, Headless = true }, out var error))
+        {
+            Assert.Null(error);
+            Assert.Equal(Id, session!.Engine.Device.AdvertisingId);
+            HeadlessLoop.Run(session, 5);
+        }
+
+        Assert.DoesNotContain(Id, File.ReadAllText(Path.Combine(_dataDir, "logs", "game.log")), StringComparison.Ordinal);
+    }
 }

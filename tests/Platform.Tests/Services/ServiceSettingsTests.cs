@@ -41,6 +41,7 @@ public sealed class ServiceSettingsTests : IDisposable
               "storeLinks": ["https://example.com/store/1", "https://example.com/store/2"],
               "gamesLink": "https://example.com/games",
               "remoteMasterDataUrl": "https://example.com/master.json",
+              "advertisingId": "38400000-8cf0-11bd-b23e-10b96e40000d",
             }
             """);
 
@@ -55,6 +56,7 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Equal(["https://example.com/store/1", "https://example.com/store/2"], s.StoreLinks);
         Assert.Equal("https://example.com/games", s.GamesLink);
         Assert.Equal("https://example.com/master.json", s.RemoteMasterDataUrl);
+        Assert.Equal("38400000-8cf0-11bd-b23e-10b96e40000d", s.AdvertisingId);
         Assert.Empty(_log.Entries);
         Assert.DoesNotContain(Secret, s.ToString(), StringComparison.Ordinal);
         Assert.Contains("adSdkKey", s.ToString(), StringComparison.Ordinal);
@@ -103,6 +105,25 @@ public sealed class ServiceSettingsTests : IDisposable
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("'adSdkKey'", StringComparison.Ordinal));
         Assert.Contains(_log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("adsKey", StringComparison.Ordinal));
         Assert.DoesNotContain(_log.Messages, m => m.Contains("12345", StringComparison.Ordinal) || m.Contains("typo", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{ "advertisingId": "  4d1f0a2e-77aa-4b3c-9e10-5a6b7c8d9e0f  " }""", "4d1f0a2e-77aa-4b3c-9e10-5a6b7c8d9e0f", 0)]
+    [InlineData("""{ "advertisingId": null }""", "", 0)]
+    [InlineData("""{ "advertisingId": 4 }""", "", 1)]
+    [InlineData("""{ "AdvertisingId": "4d1f0a2e-77aa-4b3c-9e10-5a6b7c8d9e0f" }""", "", 0)]
+    [InlineData("{}", "", 0)]
+    public void The_desktop_advertising_id_is_read_trimmed_and_never_logged(string json, string expected, int errors)
+    {
+        _data.Write(ServiceSettings.FileName, json);
+
+        var s = ServiceSettings.Load(SettingsPath);
+        Log.Debug($"settings: {s}");
+
+        Assert.Equal(expected, s.AdvertisingId);
+        Assert.Equal(errors, _log.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(expected.Length > 0, s.ToString().Contains("advertisingId", StringComparison.Ordinal));
+        Assert.DoesNotContain(_log.Messages, m => m.Contains("4d1f0a2e", StringComparison.Ordinal));
     }
 
     [Fact]
