@@ -1,5 +1,4 @@
 using Platform;
-using Platform.Diagnostics;
 
 namespace Game;
 
@@ -37,18 +36,6 @@ public sealed class PrivacyTrackingConsentDialog : Behaviour
     }
 
     /// <summary>Opens the privacy-policy page in the browser; the dialog stays up.</summary>
-    public static void ShowPrivacy()
-    {
-        var engine = PrivacyPolling.Engine;
-        var url = engine.Services.Settings.ConsentPrivacyPolicyUrl;
-        if (string.IsNullOrEmpty(url))
-        {
-            Log.Warning("PrivacyTrackingConsentDialog:ShowPrivacy: no privacy-policy address is set; nothing opened.");
-            return;
-        }
-        if (!engine.Device.OpenUrl(url))
-        {
-            Log.Warning("PrivacyTrackingConsentDialog:ShowPrivacy: the browser did not open the privacy-policy page.");
-        }
-    }
+    public static void ShowPrivacy() =>
+        WebPages.Open(PrivacyPolling.Engine.Services.Settings.ConsentPrivacyPolicyUrl, "PrivacyTrackingConsentDialog:ShowPrivacy", "privacy-policy");
 }
