@@ -25,7 +25,8 @@ internal static class PromotionCanvases
 
     /// <summary>
     /// Banner texts in the order of <see cref="RecommendCanvas.LanguageType"/>. The UI font has Latin letters only, so
-    /// Korean, Chinese and Japanese are written in their Latin transcriptions.
+    /// Korean, Chinese and Japanese are written in their Latin transcriptions (Chinese without tone marks, as the font
+    /// lacks some, so both scripts read alike).
     /// </summary>
     private static readonly (string YouMightLikeThis, string HungryForMoreGames, string Check)[] BannerTexts =
     [
@@ -37,7 +38,7 @@ internal static class PromotionCanvases
         ("Você pode gostar disto!", "Quer mais jogos?", "Ver"),
         ("Igeotdo joahal geoyeyo!", "Deo manheun geim?", "Bogi"),
         ("Ni keneng hui xihuan!", "Xiang wan geng duo youxi?", "Chakan"),
-        ("Ni kenéng huì xihuan!", "Xiang wán gèng duo yóuxì?", "Chákàn"),
+        ("Ni keneng hui xihuan!", "Xiang wan geng duo youxi?", "Chakan"),
         ("Kore mo osusume!", "Motto gēmu de asobō?", "Miru"),
     ];
 
