@@ -120,6 +120,15 @@ public abstract class SettingsTestBase : GameTestBase
         Step(1);
     }
 
+    public override void Dispose()
+    {
+        // The recording actions and a locked button event would otherwise outlive the test.
+        RunState.Reset();
+        QuobeCode.ButtonEvent.ResetForTests();
+        base.Dispose();
+        GC.SuppressFinalize(this);
+    }
+
     protected sealed class PointerInput : IInputSource
     {
         public bool Held { get; set; }
