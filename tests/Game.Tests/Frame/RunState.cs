@@ -14,5 +14,6 @@ internal static class RunState
         TimeUtil.Reset();
         SceneFog.ResetForTests();
         Idle.ShipMasterData.ResetForTests();
+        Idle.SpaceGimmick.ResetForTests();
     }
 }
