@@ -14,5 +14,7 @@ internal static class RunState
         TimeUtil.Reset();
         SceneFog.ResetForTests();
         RunningMobileDevice.ResetForTests();
+        Idle.ShipMasterData.ResetForTests();
+        Idle.SpaceGimmick.ResetForTests();
     }
 }

@@ -1,0 +1,11 @@
+namespace Idle;
+
+/// <summary>Further goods.</summary>
+public class ItemSeven : Item
+{
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        _itemType = ItemType.Seven;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Platform;
+using Platform.Tweening;
+
+namespace Idle;
+
+/// <summary>
+/// A money pile: coins land on a grid of <see cref="ROW_X"/> columns by <see cref="ROW_Y"/> rows per layer,
+/// <see cref="_maxRow"/> layers high. A full pile keeps its count and adds each further value to its top coin.
+/// </summary>
+public class WorkMoneyItemGenerate : WorkItemGenerate
+{
+    public const int ROW_X = 4;
+    public const int ROW_Y = 3;
+    public const int ROW_Z = 12;
+    public const float ADD_POS_X = 1.02f;
+    public const float ADD_POS_Y = -0.52f;
+    public const float ADD_POS_Z = 0.21f;
+    public const float ITEM_MOVE_TIME = 0.1f;
+    public const float DROP_INTERVAL = 0.1f;
+
+    public int _maxRow = 5;
+
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        _itemType = ItemType.Money;
+    }
+
+    /// <summary>Coin i lands i x 0.1 s after the call; the first one at once.</summary>
+    public override void OnWorkItemGenerate(Vector3 workItemPos, int maxWorkItem, int workItemValue)
+    {
+        for (var i = 0; i < maxWorkItem; i++)
+        {
+            if (i == 0)
+            {
+                DropCoin(workItemPos, workItemValue);
+            }
+            else
+            {
+                Delay(i * DROP_INTERVAL, () => DropCoin(workItemPos, workItemValue));
+            }
+        }
+    }
+
+    public override bool IsMaxWorkItem() => _workItemList.Count >= _maxRow * ROW_Z;
+
+    public override void SetMaxRow(int value) => _maxRow = value;
+
+    /// <summary>Local place of the n-th coin: columns along x, rows along -z, filled row first within a column.</summary>
+    public static Vector3 GridPosition(int n)
+    {
+        var layer = n / ROW_Z;
+        var k = n % ROW_Z;
+        return new Vector3(ADD_POS_X * (k / ROW_Y), ADD_POS_Z * layer, ADD_POS_Y * (k % ROW_Y));
+    }
+
+    private void DropCoin(Vector3 workItemPos, int workItemValue)
+    {
+        if (PlayIdleController.Instance?._moneyTemplate is not { } template)
+        {
+            return;
+        }
+        var coin = template.Instantiate(Transform);
+        coin.Transform.Position = workItemPos;
+        coin.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        coin.Transform.LocalScale = Vector3.One;
+        if (IsMaxWorkItem())
+        {
+            var top = _workItemList[^1];
+            top.SetValue(top.GetValue() + workItemValue);
+            coin.Transform.LocalMoveTo(top.Transform.LocalPosition, ITEM_MOVE_TIME).OnComplete(() => SceneObject.Destroy(coin));
+            return;
+        }
+        if (coin.GetComponent<Item>() is not { } item)
+        {
+            Platform.Diagnostics.Log.Error("WorkMoneyItemGenerate: the money template carries no item.");
+            SceneObject.Destroy(coin);
+            return;
+        }
+        item.SetValue(workItemValue);
+        coin.Transform.LocalMoveTo(GridPosition(_workItemList.Count), ITEM_MOVE_TIME);
+        _workItemList.Add(item);
+    }
+}
