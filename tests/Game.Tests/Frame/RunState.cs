@@ -13,5 +13,6 @@ internal static class RunState
         StatusMaster.ResetForTests();
         TimeUtil.Reset();
         SceneFog.ResetForTests();
+        QuobeCode.ButtonEvent.ResetForTests();
     }
 }
