@@ -157,8 +157,8 @@ internal static class LoadOutGameScene
     {
         var sceneFadeUi = new SceneObject("SceneFadeUi").With<Canvas>(c => c.SortOrder = 61);
         var iris = sceneFadeUi.AddChild("Iris").Stretched().Inactive();
-        // Wide enough that the open hole clears the corners of a landscape window too.
-        var unMask = iris.AddChild("UnMask").Placed(Centre, Vector2.Zero, new Vector2(4000, 4000));
+        // At scale 1 the hole just clears the corners of the portrait canvas, so the whole close is seen.
+        var unMask = iris.AddChild("UnMask").Placed(Centre, Vector2.Zero, new Vector2(2400, 2400));
         iris.AddComponent<IrisWipe>(w => w.Hole = unMask.Rect());
         sceneFadeUi.AddComponent<SceneFadeUi>(s =>
         {
