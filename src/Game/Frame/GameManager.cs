@@ -38,6 +38,8 @@ public static class GameManager
 
     public static void Init()
     {
+        // The stage being unloaded must not be started by a pointer held across the reload.
+        _startEvent = null;
         _isStart.Value = false;
         _isClear.Value = false;
         _isMiss.Value = false;

@@ -247,10 +247,8 @@ public class AdsManager : SingletonBehaviour<AdsManager>
         _handledFormats.Clear();
     }
 
-    // The ads loading overlay is not built yet: hiding it belongs here, before the modal-panel flag is cleared.
-    private static void HideLoadAdsUi()
-    {
-    }
+    // Before the modal-panel flag is cleared. A stage scene loaded alone has no overlay.
+    private static void HideLoadAdsUi() => LoadAdsUi.Existing?.Hide();
 
     // Cleared before it runs, like the reward, so an action that starts the next request keeps that request's action.
     private Action? TakeFailedAdAction()

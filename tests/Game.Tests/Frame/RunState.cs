@@ -16,5 +16,6 @@ internal static class RunState
         RunningMobileDevice.ResetForTests();
         Idle.ShipMasterData.ResetForTests();
         Idle.SpaceGimmick.ResetForTests();
+        QuobeCode.ButtonEvent.ResetForTests();
     }
 }
