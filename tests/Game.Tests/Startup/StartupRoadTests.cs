@@ -53,7 +53,7 @@ public sealed class StartupRoadTests : GameTestBase
         Assert.Equal(1, GameManager._stageId.Value);
         Assert.False(GameManager._isStart.Value);
         Assert.Equal(-20f, Engine.Gravity.Y);
-        Assert.False(Engine.Scenes.FindByName("Panel", includeInactive: true)?.ActiveSelf ?? true);
+        Assert.False(LoadUi.Instance?._uiObject?.ActiveSelf ?? true);
         Assert.Contains(Logs.Entries, e => e.Message == "StageStandIn:Init Stage_1");
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
