@@ -144,7 +144,7 @@ internal static class StageHud
 
     private static void BuildClearGauge(SceneObject hud)
     {
-        var contents = Panel<ClearGaugeUI>(hud, Top, new Vector2(0, -220), new Vector2(640, 60), out var panel);
+        var contents = Panel<ClearGaugeUI>(hud, Top, new Vector2(0, -230), new Vector2(560, 60), out var panel);
         var bar = contents.AddChild("Slider").Stretched();
         Fill(bar, "Background", Track, 30);
         var area = bar.AddChild("Fill Area").Stretched(new UiInsets(8, 8, 8, 8));
@@ -173,7 +173,7 @@ internal static class StageHud
 
     private static void BuildTutorial(SceneObject hud)
     {
-        var contents = Panel<TutorialUI>(hud, Top, new Vector2(0, -360), new Vector2(920, 130), out _);
+        var contents = Panel<TutorialUI>(hud, Top, new Vector2(0, -400), new Vector2(920, 130), out _);
         var card = Fill(contents, "Card", Card, 65);
         Label(card, "Text", string.Empty, 52, Color.White, new UiInsets(30, 0, 30, 0));
     }
