@@ -14,8 +14,10 @@ public sealed class StageStandIn : Behaviour
     public const int CollectMoney = 500;
     public const int CollectSound = 2;
 
-    public ItemValueText? _moneyValueText;
+    /// <summary>The stage HUD root; its money counter shows the wallet.</summary>
+    public SceneObject? _hud;
 
+    private ItemValueText? _moneyValueText;
     private int _money;
 
     protected override void OnCreate() =>
@@ -24,9 +26,41 @@ public sealed class StageStandIn : Behaviour
     private void Init()
     {
         Log.Debug("StageStandIn:Init " + Owner.Scene?.Name);
+        ShowHud();
+        // The stage controller will offer an interstitial whenever a modal panel closes.
+        GameManager.SetShowInterstitialAction(() => AdsManager.Existing?.ShowInterstitial());
         _money = StartMoney;
         _moneyValueText?.Init(_money, false);
         Delay(1f, Earn);
+    }
+
+    /// <summary>The counters and the settings icon; every other panel waits hidden for the stage that opens it.</summary>
+    private void ShowHud()
+    {
+        if (_hud is null)
+        {
+            return;
+        }
+        foreach (var panel in _hud.GetComponentsInChildren<UIController>(includeInactive: true))
+        {
+            switch (panel)
+            {
+                case MoneyUI money:
+                    money.Show();
+                    _moneyValueText = money.GetMoneyValueText();
+                    break;
+                case DiamondUI diamond:
+                    diamond.Show();
+                    diamond.GetValueText()?.Init(PlayingDataManager.GetDiamond(), true);
+                    break;
+                case ConfigIconUI:
+                    panel.Show();
+                    break;
+                default:
+                    panel.Hide();
+                    break;
+            }
+        }
     }
 
     private void GameStart() => Log.Debug("StageStandIn:GameStart " + Owner.Scene?.Name);

@@ -1,8 +1,6 @@
-using Platform;
-using Platform.Ui;
-
 namespace Game;
 
+/// <summary>Holds the stage's clear gauge.</summary>
 public class ClearGaugeUI : UIController
 {
     public ClearGaugeSlider? _clearGaugeSlider;

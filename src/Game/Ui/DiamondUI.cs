@@ -1,8 +1,6 @@
-using Platform;
-using Platform.Ui;
-
 namespace Game;
 
+/// <summary>The diamond counter.</summary>
 public class DiamondUI : UIController
 {
     public ItemValueText? _valueText;

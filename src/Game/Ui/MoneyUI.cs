@@ -1,8 +1,6 @@
-using Platform;
-using Platform.Ui;
-
 namespace Game;
 
+/// <summary>The money counter.</summary>
 public class MoneyUI : UIController
 {
     public ItemValueText? _moneyValueText;

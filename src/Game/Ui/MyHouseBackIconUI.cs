@@ -1,17 +1,55 @@
-using Platform;
 using Platform.Ui;
 
 namespace Game;
 
+/// <summary>The icon that takes the player back out of the home area behind an iris wipe.</summary>
 public class MyHouseBackIconUI : UIController
 {
     public Button? _button;
     public Action? _event;
     public Action? _eventEnd;
 
-    public void OnBack() => throw new NotImplementedException();
+    // From the press until the wipe has opened again: a second press would run the exit twice.
+    private bool _isLeaving;
+
+    public void OnBack()
+    {
+        if (_isLeaving)
+        {
+            return;
+        }
+        _isLeaving = true;
+        Wipe(OnWipeClosed, OnWipeOpened);
+    }
 
     public void SetEvent(Action action) => _event = action;
 
     public void SetEventEnd(Action action) => _eventEnd = action;
+
+    /// <summary>The iris wipe, <paramref name="start"/> while closed and <paramref name="end"/> once open; without the overlay, both at once.</summary>
+    protected virtual void Wipe(Action start, Action end)
+    {
+        if (SceneFadeUi.Instance is { } fade)
+        {
+            fade.OnFade(start, end, 0.42f, 1.4f);
+        }
+        else
+        {
+            start();
+            end();
+        }
+    }
+
+    private void OnWipeClosed()
+    {
+        Hide();
+        UIManager.Existing?._myHouseIconUI?.Show();
+        _event?.Invoke();
+    }
+
+    private void OnWipeOpened()
+    {
+        _isLeaving = false;
+        _eventEnd?.Invoke();
+    }
 }

@@ -1,8 +1,10 @@
 using Platform;
+using Platform.Tweening;
 using Platform.Ui;
 
 namespace Game;
 
+/// <summary>The icon that takes the player into the home area behind an iris wipe; an arrow beside it hints at it.</summary>
 public class MyHouseIconUI : UIController
 {
     public Button? _button;
@@ -11,13 +13,69 @@ public class MyHouseIconUI : UIController
     public Action? _eventEnd;
     public bool _isMyHouseFirsrReward;
 
-    public void OnMyHouse() => throw new NotImplementedException();
+    // From the press until the wipe has opened again: a second press would run the entry twice.
+    private bool _isEntering;
 
-    public void SetActiveArrow(bool flag) => throw new NotImplementedException();
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        if (_arrowObject is { } arrow)
+        {
+            // The bob keeps running while the arrow is hidden, so it is moving whenever it is shown.
+            arrow.Transform.LocalMoveXTo(115f, 0.6f).SetLoops(-1, LoopType.YoYo);
+            arrow.SetActive(false);
+        }
+    }
+
+    public void OnMyHouse()
+    {
+        if (_isEntering)
+        {
+            return;
+        }
+        _isEntering = true;
+        AdsManager.Existing?._isInterstitial = false;
+        Wipe(OnWipeClosed, OnWipeOpened);
+    }
+
+    public void SetActiveArrow(bool flag) => _arrowObject?.SetActive(flag);
 
     public void SetEvent(Action action) => _event = action;
 
     public void SetEventEnd(Action action) => _eventEnd = action;
 
     public void SetyHouseFirsrReward() => _isMyHouseFirsrReward = true;
+
+    /// <summary>The iris wipe, <paramref name="start"/> while closed and <paramref name="end"/> once open; without the overlay, both at once.</summary>
+    protected virtual void Wipe(Action start, Action end)
+    {
+        if (SceneFadeUi.Instance is { } fade)
+        {
+            fade.OnFade(start, end, 0.42f, 1.4f);
+        }
+        else
+        {
+            start();
+            end();
+        }
+    }
+
+    private void OnWipeClosed()
+    {
+        SetActiveArrow(false);
+        Hide();
+        _event?.Invoke();
+    }
+
+    private void OnWipeOpened()
+    {
+        _isEntering = false;
+        // The first visit's reward scene ends the entry itself.
+        if (_isMyHouseFirsrReward)
+        {
+            _isMyHouseFirsrReward = false;
+            return;
+        }
+        _eventEnd?.Invoke();
+    }
 }

@@ -1,8 +1,6 @@
-using Platform;
-using Platform.Ui;
-
 namespace Game;
 
+/// <summary>The dialogue panel; the bubbles and their scenarios come with the dialogue player.</summary>
 public class TalkUI : UIController
 {
 }

@@ -1,0 +1,263 @@
+using System.Numerics;
+using Platform;
+using Platform.Rendering;
+using Platform.Ui;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// The stage HUD: the panel registry first, then the "HUD" canvas with every panel in the order the registry
+/// looks them up. Each panel object bears its class's name (the show-up time is chosen by it) and moves only its
+/// child 0 "Contents"; the placement stays on the panel's rect.
+/// </summary>
+internal static class StageHud
+{
+    private static readonly Color Card = Color.FromHex("#1E2A3AD9");
+    private static readonly Color Shade = Color.FromHex("#0E1A2B99");
+    private static readonly Color Coin = Color.FromHex("#F2C230");
+    private static readonly Color Gem = Color.FromHex("#5FD4F4");
+    private static readonly Color Go = Color.FromHex("#2E9E5B");
+    private static readonly Color Warm = Color.FromHex("#F28C28");
+    private static readonly Color Cool = Color.FromHex("#2F6FD0");
+    private static readonly Color Alert = Color.FromHex("#E5484D");
+    private static readonly Color Track = Color.FromHex("#0E1A2BB3");
+    private static readonly Color Faint = Color.FromHex("#FFFFFFB3");
+
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Bottom = new(0.5f, 0f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Builds the registry and the HUD root and answers the root.</summary>
+    public static SceneObject Build()
+    {
+        var registry = new SceneObject("UIManager").AddComponent<UIManager>();
+        var hud = new SceneObject("HUD").With<Canvas>(c => c.SortOrder = 0);
+        registry._uiObjects = [hud];
+
+        BuildMoney(hud);
+        BuildDiamond(hud);
+        BuildTaskIcon(hud);
+        BuildClearGauge(hud);
+        BuildAlight(hud);
+        BuildUpGrade(hud);
+        BuildTutorial(hud);
+        BuildItemReward(hud);
+        BuildTask(hud);
+        BuildClear(hud);
+        StageHudConfig.Build(hud);
+        BuildTalk(hud);
+        BuildMyHouseIcon(hud);
+        BuildMyHouseBackIcon(hud);
+        return hud;
+    }
+
+    private static SceneObject Panel<T>(SceneObject hud, Vector2 anchor, Vector2 position, Vector2 size, out T panel)
+        where T : UIController, new()
+    {
+        var obj = hud.AddChild(typeof(T).Name).Placed(anchor, position, size);
+        panel = obj.AddComponent<T>();
+        return obj.AddChild("Contents").Stretched();
+    }
+
+    private static SceneObject CardIn(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius,
+        bool catchesPointer = false) =>
+        parent.AddChild(name).Placed(anchor, position, size).With<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.RaycastTarget = catchesPointer;
+        });
+
+    private static SceneObject Fill(SceneObject parent, string name, Color color, float radius, bool catchesPointer = false,
+        UiInsets insets = default) =>
+        parent.AddChild(name).Stretched(insets).With<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.RaycastTarget = catchesPointer;
+        });
+
+    private static Text Label(SceneObject parent, string name, string value, float size, Color color, UiInsets insets = default,
+        TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = parent.AddChild(name).Stretched(insets).AddComponent<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Color = color;
+            t.Alignment = alignment;
+            t.Wrap = false;
+            t.RaycastTarget = false;
+        });
+        return label;
+    }
+
+    private static Button ButtonIn(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color fill,
+        float fontSize = 52)
+    {
+        var obj = CardIn(parent, name, anchor, position, size, fill, MathF.Min(size.X, size.Y) * 0.5f, catchesPointer: true);
+        var button = obj.AddComponent<Button>();
+        Label(obj, "Label", caption, fontSize, Color.White);
+        return button;
+    }
+
+    private static SceneObject Title(SceneObject card, string value) =>
+        card.AddChild("Title").Placed(Top, new Vector2(0, -50), new Vector2(800, 110)).With<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = 72;
+            t.Color = Color.White;
+            t.RaycastTarget = false;
+        });
+
+    private static void BuildMoney(SceneObject hud)
+    {
+        var contents = Panel<MoneyUI>(hud, Top, new Vector2(-90, -80), new Vector2(420, 120), out var panel);
+        var card = Fill(contents, "Card", Card, 60);
+        CardIn(card, "MoneyIcon", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Coin, 0).GetComponent<Image>()!.Sprite = "UI/Circle";
+        var text = Label(card, "MoneyValueText", "0", 64, Color.White, new UiInsets(120, 0, 24, 0));
+        panel._moneyValueText = text.Owner.AddComponent<ItemValueText>(v => v._text = text);
+    }
+
+    private static void BuildDiamond(SceneObject hud)
+    {
+        var contents = Panel<DiamondUI>(hud, new Vector2(1, 1), new Vector2(-60, -80), new Vector2(320, 120), out var panel);
+        var card = Fill(contents, "Card", Card, 60);
+        var icon = card.AddChild("DiamondIcon").Placed(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84));
+        Label(icon, "Mark", "◆", 76, Gem);
+        var text = Label(card, "ValueText", "0", 64, Color.White, new UiInsets(110, 0, 24, 0));
+        panel._valueText = text.Owner.AddComponent<ItemValueText>(v => v._text = text);
+    }
+
+    private static void BuildTaskIcon(SceneObject hud)
+    {
+        var contents = Panel<TaskIconUI>(hud, new Vector2(0, 1), new Vector2(90, -240), new Vector2(130, 130), out var panel);
+        var button = ButtonIn(contents, "Button", "✓", Centre, Vector2.Zero, new Vector2(130, 130), Cool, 72);
+        button.OnClick.AddListener(panel.ShowUI);
+        panel._button = button;
+        var badge = CardIn(contents, "ValueTable", new Vector2(1, 1), new Vector2(20, 20), new Vector2(64, 64), Alert, 32);
+        badge.GetComponent<Image>()!.Sprite = "UI/Circle";
+        panel._valueTableObject = badge;
+        panel._valueText = Label(badge, "ValueText", "0", 44, Color.White);
+        badge.SetActive(false);
+    }
+
+    private static void BuildClearGauge(SceneObject hud)
+    {
+        var contents = Panel<ClearGaugeUI>(hud, Top, new Vector2(0, -230), new Vector2(560, 60), out var panel);
+        var bar = contents.AddChild("Slider").Stretched();
+        Fill(bar, "Background", Track, 30);
+        var area = bar.AddChild("Fill Area").Stretched(new UiInsets(8, 8, 8, 8));
+        var fill = Fill(area, "Fill", Go, 22);
+        // A gauge, not a control: presses must not set it.
+        var slider = bar.AddComponent<Slider>(s =>
+        {
+            s.FillRect = fill.Rect();
+            s.Interactable = false;
+        });
+        panel._clearGaugeSlider = bar.AddComponent<ClearGaugeSlider>(g => g._slider = slider);
+    }
+
+    private static void BuildAlight(SceneObject hud)
+    {
+        var contents = Panel<AlightUI>(hud, Bottom, new Vector2(0, 320), new Vector2(380, 140), out var panel);
+        panel._alightButton = ButtonIn(contents, "AlightButton", "GET OFF", Centre, Vector2.Zero, new Vector2(380, 140), Warm, 56);
+    }
+
+    private static void BuildUpGrade(SceneObject hud)
+    {
+        var contents = Panel<UpGradeUI>(hud, Centre, Vector2.Zero, new Vector2(920, 1400), out _);
+        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        Title(card, "UPGRADE");
+    }
+
+    private static void BuildTutorial(SceneObject hud)
+    {
+        var contents = Panel<TutorialUI>(hud, Top, new Vector2(0, -400), new Vector2(920, 130), out _);
+        var card = Fill(contents, "Card", Card, 65);
+        Label(card, "Text", string.Empty, 52, Color.White, new UiInsets(30, 0, 30, 0));
+    }
+
+    private static void BuildItemReward(SceneObject hud)
+    {
+        var contents = Panel<ItemRewardUI>(hud, Centre, Vector2.Zero, new Vector2(820, 900), out _);
+        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        Title(card, "BONUS");
+        card.AddChild("Info").Placed(Top, new Vector2(0, -200), new Vector2(720, 100)).With<Text>(t =>
+        {
+            t.FontSize = 48;
+            t.Color = Faint;
+            t.RaycastTarget = false;
+        });
+        ButtonIn(card, "FreeButton", "FREE", Bottom, new Vector2(0, 230), new Vector2(560, 140), Go, 60);
+        ButtonIn(card, "NoThanksButton", "No thanks", Bottom, new Vector2(0, 80), new Vector2(420, 100), Track, 44);
+    }
+
+    private static void BuildTask(SceneObject hud)
+    {
+        var contents = Panel<TaskUI>(hud, Centre, Vector2.Zero, new Vector2(920, 1300), out var panel);
+        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        Title(card, "TASKS");
+        var view = card.AddChild("ScrollView").Stretched(new UiInsets(40, 60, 40, 200)).With<RectMask>();
+        var list = view.AddChild("Content").Placed(Top, Vector2.Zero, new Vector2(840, 0));
+        panel._scrollRect = view.AddComponent<ScrollView>(s =>
+        {
+            s.Viewport = view.Rect();
+            s.Content = list.Rect();
+        });
+        ButtonIn(card, "CloseButton", "✕", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110), Track, 56);
+    }
+
+    private static void BuildClear(SceneObject hud)
+    {
+        var contents = Panel<ClearUi>(hud, Centre, Vector2.Zero, new Vector2(860, 900), out var panel);
+        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        card.AddChild("Title").Placed(Top, new Vector2(0, -120), new Vector2(800, 160)).With<Text>(t =>
+        {
+            t.Value = "STAGE CLEAR";
+            t.FontSize = 96;
+            t.Color = Coin;
+            t.RaycastTarget = false;
+        });
+        card.AddChild("Star").Placed(Centre, new Vector2(0, 30), new Vector2(300, 200)).With<Text>(t =>
+        {
+            t.Value = "★★★";
+            t.FontSize = 110;
+            t.Color = Coin;
+            t.RaycastTarget = false;
+        });
+        ButtonIn(card, "CloseButton", "NEXT", Bottom, new Vector2(0, 100), new Vector2(560, 150), Go, 64).OnClick.AddListener(panel.OnClose);
+    }
+
+    private static void BuildTalk(SceneObject hud)
+    {
+        var contents = Panel<TalkUI>(hud, Bottom, new Vector2(0, 300), new Vector2(1000, 520), out _);
+        var area = Fill(contents, "BackGround", Shade, 48);
+        area.AddChild("TapText").Placed(Bottom, new Vector2(0, 20), new Vector2(600, 70)).With<Text>(t =>
+        {
+            t.FontSize = 40;
+            t.Color = Faint;
+            t.RaycastTarget = false;
+        });
+    }
+
+    private static void BuildMyHouseIcon(SceneObject hud)
+    {
+        var contents = Panel<MyHouseIconUI>(hud, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), out var panel);
+        var button = ButtonIn(contents, "Button", "HOME", Centre, Vector2.Zero, new Vector2(150, 150), Warm, 40);
+        button.OnClick.AddListener(panel.OnMyHouse);
+        panel._button = button;
+        // Rests beside the icon and pokes towards it (the bob moves its local x to 115 and back).
+        var arrow = contents.AddChild("Arrow").Placed(Centre, Vector2.Zero, new Vector2(80, 80)).At(155, 0, 0);
+        Label(arrow, "Mark", "←", 72, Color.White);
+        panel._arrowObject = arrow;
+    }
+
+    private static void BuildMyHouseBackIcon(SceneObject hud)
+    {
+        var contents = Panel<MyHouseBackIconUI>(hud, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), out var panel);
+        var button = ButtonIn(contents, "Button", "BACK", Centre, Vector2.Zero, new Vector2(150, 150), Cool, 40);
+        button.OnClick.AddListener(panel.OnBack);
+        panel._button = button;
+    }
+}

@@ -1,0 +1,104 @@
+using Platform.Diagnostics;
+
+namespace Game.Tests.Ui;
+
+public sealed class ClearUiTests : PanelTestBase
+{
+    private const string NoStageRow = "ChageScene: no stage row is registered; nothing is loaded.";
+
+    /// <summary>The clear panel with its colour fade held: each fade's start action waits here.</summary>
+    public sealed class HeldFadeClearUi : ClearUi
+    {
+        public List<Action> Fades { get; } = [];
+
+        protected override void Fade(Action start) => Fades.Add(start);
+    }
+
+    private static AdsManager Ads => AdsManager.Instance!;
+
+    [Theory]
+    [InlineData(false, new[] { "Ads.HideBanner(banner)", "Ads.ShowMediumRectangle(mrec)" })]
+    // Through the base type the float slot binds: the plain show-up, no ad calls.
+    [InlineData(true, new string[0])]
+    public void The_whole_number_show_up_swaps_the_banner_for_the_medium_rectangle(bool throughBase, string[] calls)
+    {
+        var panel = LoadPanel<HeldFadeClearUi>("ClearUi", withAds: true);
+        panel.Hide();
+
+        if (throughBase)
+        {
+            ((UIController)panel).ShowUpAnimation(-100);
+        }
+        else
+        {
+            panel.ShowUpAnimation(-100);
+        }
+
+        Assert.Equal(calls, AdCalls);
+        Assert.Equal(!throughBase, Ads._isShowMREC);
+        Assert.True(Shown(panel));
+        Assert.Equal(RestY + 100f, Y(panel));
+        Frames(15);
+        Assert.Equal(RestY, Y(panel));
+    }
+
+    [Fact]
+    public void Closing_hides_the_panel_gives_the_banner_back_offers_the_interstitial_and_reloads_the_stage_behind_the_fade()
+    {
+        var panel = LoadPanel<HeldFadeClearUi>("ClearUi", withAds: true);
+        panel.ShowUpAnimation(-100);
+        Frames(15);
+        Ads._isInterstitial = false;
+
+        panel.OnClose();
+
+        Assert.Equal(["Ads.HideBanner(banner)", "Ads.ShowMediumRectangle(mrec)", "Ads.HideMediumRectangle(mrec)"], AdCalls);
+        Assert.True(Ads._isInterstitial);
+        Assert.False(Ads._isShowMREC);
+        Assert.True(panel.IsAnimation());
+        var start = Assert.Single(panel.Fades);
+        Assert.DoesNotContain(NoStageRow, Logs.Messages);
+        Frames(15);
+        Assert.False(Shown(panel));
+        Assert.Equal(RestY - 100f, Y(panel));
+        Assert.False(GameManager._isShowUi);
+
+        start();
+        Assert.Contains(NoStageRow, Logs.Messages);
+    }
+
+    [Fact]
+    public void Presses_after_the_first_close_are_ignored_until_the_panel_is_shown_again()
+    {
+        var panel = LoadPanel<HeldFadeClearUi>("ClearUi", withAds: true);
+        panel.ShowUpAnimation(-100);
+        Frames(15);
+
+        panel.OnClose();
+        panel.OnClose();
+        Frames(30);
+        panel.OnClose();
+
+        Assert.Single(panel.Fades);
+        Assert.Single(AdCalls, c => c.StartsWith("Ads.HideMediumRectangle", StringComparison.Ordinal));
+
+        panel.ShowUpAnimation(-100);
+        Frames(15);
+        panel.OnClose();
+        Assert.Equal(2, panel.Fades.Count);
+    }
+
+    [Fact]
+    public void Without_the_fade_overlay_or_an_ads_manager_the_close_reloads_at_once()
+    {
+        var panel = LoadPanel<ClearUi>("ClearUi");
+        panel.ShowUpAnimation(-100);
+
+        panel.OnClose();
+
+        Assert.Contains(NoStageRow, Logs.Messages);
+        Assert.Contains(Logs.Entries, e => e.Level == LogLevel.Error && e.Message.Contains(nameof(FadeUiController), StringComparison.Ordinal));
+        Assert.Empty(AdCalls);
+        Assert.True(panel.IsAnimation());
+    }
+}
