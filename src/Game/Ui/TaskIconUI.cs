@@ -4,7 +4,7 @@ using Platform.Ui;
 
 namespace Game;
 
-/// <summary>The task icon; its badge counts the claimable tasks once the task table exists.</summary>
+/// <summary>The task icon; its badge counts the claimable tasks.</summary>
 [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The icon's button is bound to the instance in the scene.")]
 public class TaskIconUI : UIController
 {
@@ -18,5 +18,14 @@ public class TaskIconUI : UIController
         AdsManager.Existing?.HideBanner();
     }
 
-    public void OnCheckClearTask() => throw new NotImplementedException("The badge count needs the task table.");
+    /// <summary>Recounts the badge: hidden when no open task can be claimed, else the count.</summary>
+    public void OnCheckClearTask()
+    {
+        var count = UIManager.Existing?._taskUI?.GetClearTaskValue() ?? 0;
+        _valueTableObject?.SetActive(count > 0);
+        if (count > 0 && _valueText is not null)
+        {
+            _valueText.Value = count.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
 }

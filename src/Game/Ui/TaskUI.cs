@@ -32,6 +32,10 @@ public class TaskUI : UIController
         GameManager.SetShowUi(false);
     }
 
+    /// <summary>The open tasks that can be claimed now. The list holds no tasks until the task table is built.</summary>
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The count is the list's own once it holds tasks.")]
+    public int GetClearTaskValue() => 0;
+
     private void OnOpen()
     {
         if (_scrollRect is not null)
