@@ -23,6 +23,18 @@ public sealed class SceneFadeUi : SingletonBehaviour<SceneFadeUi>
     /// <paramref name="endAction"/> and hides the wipe. A new call replaces a running wipe; the replaced one's
     /// actions do not run.
     /// </summary>
+    /// <summary>The iris wipe of the running overlay, <paramref name="start"/> while closed and <paramref name="end"/> once open; without the overlay, both at once.</summary>
+    public static void Wipe(Action start, Action end, float fadeTime, float stopTime)
+    {
+        if (Instance is { } fade)
+        {
+            fade.OnFade(start, end, fadeTime, stopTime);
+            return;
+        }
+        start();
+        end();
+    }
+
     public void OnFade(Action? startAction, Action? endAction, float fadeTime, float stopTime)
     {
         if (_uiObject is not { } wipe || _unMaskObject is not { } mask)

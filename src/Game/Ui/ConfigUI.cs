@@ -46,22 +46,7 @@ public class ConfigUI : UIController
         base.OnCreate();
         SettingControls.Bind(_soundButtons, _vibrationButtons, _informationButton, OnSound, OffSound, OnVibration, OffVibration, ShowInformation);
         // Writes the saved values back and sets the volumes, so a muted player's stage is silent from here on.
-        if (PlayingDataManager.IsSound())
-        {
-            OnSound();
-        }
-        else
-        {
-            OffSound();
-        }
-        if (PlayingDataManager.IsVibration())
-        {
-            OnVibration();
-        }
-        else
-        {
-            OffVibration();
-        }
+        SettingControls.ApplySaved(OnSound, OffSound, OnVibration, OffVibration);
         var device = RunningMobileDevice.Instance;
         device.Initialize();
         if (_copyAdvertisingIDText is { } text)

@@ -46,19 +46,8 @@ public class MyHouseIconUI : UIController
 
     public void SetyHouseFirsrReward() => _isMyHouseFirsrReward = true;
 
-    /// <summary>The iris wipe, <paramref name="start"/> while closed and <paramref name="end"/> once open; without the overlay, both at once.</summary>
-    protected virtual void Wipe(Action start, Action end)
-    {
-        if (SceneFadeUi.Instance is { } fade)
-        {
-            fade.OnFade(start, end, 0.42f, 1.4f);
-        }
-        else
-        {
-            start();
-            end();
-        }
-    }
+    /// <summary>The wipe around a home visit; tests hold it to step through it.</summary>
+    protected virtual void Wipe(Action start, Action end) => SceneFadeUi.Wipe(start, end, 0.42f, 1.4f);
 
     private void OnWipeClosed()
     {

@@ -59,22 +59,7 @@ public class PolicyUiController : SingletonBehaviour<PolicyUiController>
             Log.Error("PolicyUiController: no \"SettingButton\" child with a button event; the settings panel cannot be opened.");
         }
         SettingControls.Bind(_soundButtons, _vibrationButtons, _informationButton, OnSound, OffSound, OnVibration, OffVibration, ShowInformation);
-        if (PlayingDataManager.IsSound())
-        {
-            OnSound();
-        }
-        else
-        {
-            OffSound();
-        }
-        if (PlayingDataManager.IsVibration())
-        {
-            OnVibration();
-        }
-        else
-        {
-            OffVibration();
-        }
+        SettingControls.ApplySaved(OnSound, OffSound, OnVibration, OffVibration);
         if (settingButton is not null)
         {
             GameManager._isStart.Subscribe(_ => settingButton.SetActive(true)).AddTo(this);

@@ -23,6 +23,13 @@ internal static class SettingControls
         informationButton?.OnClick.AddListener(showInformation);
     }
 
+    /// <summary>Sets both switches from the saved values; each switch writes its value back and sets the volumes.</summary>
+    public static void ApplySaved(Action onSound, Action offSound, Action onVibration, Action offVibration)
+    {
+        (PlayingDataManager.IsSound() ? onSound : offSound)();
+        (PlayingDataManager.IsVibration() ? onVibration : offVibration)();
+    }
+
     public static void SetSound(Button[] soundButtons, bool on)
     {
         Draw(soundButtons, on);
