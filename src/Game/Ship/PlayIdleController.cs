@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using Game;
 using Platform;
 using Platform.CameraRig;
+using Platform.Rendering;
 
 namespace Idle;
 
@@ -17,15 +18,29 @@ public class PlayIdleController : SingletonBehaviour<PlayIdleController>
     public const int CAMERA_PLAY_2 = 1;
 
     public bool _isIdleMode;
+    public CameraView? _mainCamera;
     public VirtualCamera[] _sirtuaCameras = [];
     public VirtualCamera[] _eventSirtuaCameras = [];
     public SceneObject? _gameContents;
     public StageIdle? _stage;
     public PlayerIdle? _player;
+    public PlayerForklift? _playerForklift;
     public Template[] _itemTemplates = [];
+    public Template? _dollarbillDirectionalTemplate;
     public Template? _magicBuffYellowTemplate;
+    public Template? _diamondEffectTemplate;
+    public Template? _waterExplosionTemplate;
     public Template? _moneyTemplate;
+    public string[] _upGradeIconSprites = [];
+    public string[] _upGradeInfoIconSprites = [];
     public SceneObject? _taskCameraPositionObject;
+    public Template? _generateMoneyValueTextTemplate;
+    public Template[] _itemFishTemplates = [];
+    public SceneObject? _mainCameraParent;
+    public SceneObject[] _cameraRouteObjects = [];
+    public SceneObject? _clearEffectObject;
+    public float _interstitialInterval = 5f;
+    public bool _isChackInterstitial = true;
 
     /// <summary>Idle mode: spots hide their gauges and never pay, the exit stays hidden.</summary>
     public bool isIdleMode => _isIdleMode;
@@ -41,6 +56,18 @@ public class PlayIdleController : SingletonBehaviour<PlayIdleController>
         return true;
     }
 
+    public void InitData() => throw new NotImplementedException();
+
+    public void Init() => throw new NotImplementedException();
+
+    public void GameStart() => throw new NotImplementedException();
+
+    public bool IsVertically(float width, float height) => throw new NotImplementedException();
+
+    public void ChackInterstitial() => throw new NotImplementedException();
+
+    public void ShowInterstitial() => throw new NotImplementedException();
+
     /// <summary>Without an ads manager every spot may treat an ad as ready.</summary>
     public bool IsRewardedAdReady() => AdsManager.Existing is not { } ads || ads.IsRewardedAdReady();
 
@@ -55,12 +82,16 @@ public class PlayIdleController : SingletonBehaviour<PlayIdleController>
         ads.ShowRewardedAd();
     }
 
+    public void ShowRequetReview() => throw new NotImplementedException();
+
     public void ChangeCamera(int index)
     {
         SetAll(_eventSirtuaCameras, false);
         SetAll(_sirtuaCameras, false);
         SetActive(_sirtuaCameras, index, true);
     }
+
+    public void ChangeTaskCamera() => throw new NotImplementedException();
 
     public void ChangeEventCamera(int index)
     {

@@ -46,6 +46,10 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
         }
     }
 
+    public void ShowDiamondText() => throw new NotImplementedException();
+
+    public void HideDiamondText() => throw new NotImplementedException();
+
     public int GetTutorialIndex() => _tutorialIndex;
 
     public void SetTutorialIndex(int value) => _tutorialIndex = value;

@@ -1,3 +1,4 @@
+using Idle;
 using Platform.Ui;
 
 namespace Game;
@@ -11,6 +12,10 @@ public class TaskUI : ModalUIController
     /// <summary>The open tasks that can be claimed now. The list holds no tasks until the task table is built.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The count is the list's own once it holds tasks.")]
     public int GetClearTaskValue() => 0;
+
+    public void SetPlayer(PlayerIdle player) => throw new NotImplementedException();
+
+    public void SetGimmickList(List<SpaceGimmick> gimmickList) => throw new NotImplementedException();
 
     protected override void OnOpen()
     {

@@ -4,4 +4,16 @@ namespace Game;
 public class TutorialUI : UIController
 {
     public bool _isDimondTutorial;
+
+    public void ShowDiamondText() => throw new NotImplementedException();
+
+    public void HideDiamondText() => throw new NotImplementedException();
+
+    public void SetTutorialStartEvent(Action action) => throw new NotImplementedException();
+
+    public void SetTutorialEndEvent(Action action) => throw new NotImplementedException();
+
+    public void OnTutorialStartEvent() => throw new NotImplementedException();
+
+    public void OnTutorialEndEvent() => throw new NotImplementedException();
 }
