@@ -38,6 +38,8 @@ internal static class Stage1Scene
                 i.Color = Color.FromHex("#2E9E5B");
                 i.CornerRadius = 70;
             });
+        // Beneath every panel: built last, it would sit above the settings panel's shade and take presses through it.
+        collect.Transform.SetAsFirstSibling();
         collect.AddComponent<Button>().OnClick.AddListener(controller.OnCollect);
         collect.AddChild("Label").Stretched().With<Text>(t =>
         {

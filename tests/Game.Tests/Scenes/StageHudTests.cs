@@ -1,3 +1,4 @@
+using System.Numerics;
 using Game.Scenes;
 using Game.Tests.Frame;
 using Platform;
@@ -126,6 +127,54 @@ public sealed class StageHudTests : GameTestBase
         Assert.Equal("42", Panels().OfType<DiamondUI>().Single().GetValueText()!._text!.Value);
         Assert.NotNull(GameManager._showInterstitialAction);
         Assert.NotNull(Engine.Scenes.FindByName("CollectButton")?.GetComponent<Button>());
+    }
+
+    private sealed class PointerScript : IInputSource
+    {
+        public bool Held { get; set; }
+        public Vector2 Position { get; set; }
+
+        public void Fill(InputState state) => state.SetPointer(0, Held, Position);
+    }
+
+    [Fact]
+    public void While_the_settings_panel_is_up_its_shade_takes_the_presses_meant_for_every_HUD_button_behind_it()
+    {
+        var pointer = new PointerScript();
+        Engine.InputSource = pointer;
+        LoadStage();
+        var config = Panels().OfType<ConfigUI>().Single();
+        var behind = Hud.GetComponentsInChildren<Button>()
+            .Where(b => !b.Owner.Transform.IsChildOf(config.Owner.Transform))
+            .ToList();
+        Assert.Contains(behind, b => b.Owner.Name == "CollectButton");
+        var clicks = new Dictionary<string, int>();
+        foreach (var button in behind)
+        {
+            clicks[button.Owner.Name] = 0;
+            button.OnClick.AddListener(() => clicks[button.Owner.Name]++);
+        }
+        void TapAll()
+        {
+            foreach (var button in behind)
+            {
+                pointer.Position = button.Owner.Rect().ScreenBounds.Center;
+                pointer.Held = true;
+                Frames(1);
+                pointer.Held = false;
+                Frames(1);
+            }
+        }
+
+        config.Show();
+        Frames(1);
+        TapAll();
+        Assert.All(clicks, c => Assert.True(c.Value == 0, $"{c.Key} took a press through the open panel"));
+
+        config.Hide();
+        Frames(1);
+        TapAll();
+        Assert.All(clicks, c => Assert.True(c.Value == 1, $"{c.Key} missed its press"));
     }
 
     [Theory]

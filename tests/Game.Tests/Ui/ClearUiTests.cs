@@ -1,4 +1,7 @@
+using Platform;
 using Platform.Diagnostics;
+using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Tests.Ui;
 
@@ -86,6 +89,54 @@ public sealed class ClearUiTests : PanelTestBase
         Frames(15);
         panel.OnClose();
         Assert.Equal(2, panel.Fades.Count);
+    }
+
+    [Fact]
+    public void Behind_the_real_fade_the_stage_reloads_once_at_0_85_s_however_often_the_close_is_pressed()
+    {
+        const string probe = "ClearProbe";
+        var frame = 0;
+        var loads = new List<int>();
+        Engine.Scenes.Register(probe, _ => loads.Add(frame));
+        _ = new StageMaster(1, probe, 11, null);
+        ClearUi? panel = null;
+        LoadScene(() =>
+        {
+            var fadeUi = new SceneObject("FadeUi").With<Canvas>(c => c.SortOrder = 60);
+            var bg = fadeUi.AddChild("Bg").Stretched().With<Image>(i => i.Color = Color.Black).Inactive();
+            fadeUi.AddComponent<FadeUiController>(f => f._bg = bg.GetComponent<Image>());
+            // The reloaded stage takes the loading cover away.
+            var loadUi = new SceneObject("LoadUi").With<LoadUi>();
+            loadUi.GetComponent<LoadUi>()!._uiObject = loadUi.AddChild("Panel");
+            panel = AddPanel<ClearUi>("ClearUi");
+        }, withAds: true);
+        panel!.ShowUpAnimation(-100);
+        Frames(15);
+        var bgImage = FadeUiController.Instance!._bg!;
+
+        panel.OnClose();
+        for (frame = 1; frame <= 200; frame++)
+        {
+            // A replaced fade would put the reload off; one after the reload would load the stage again.
+            if (frame is 30 or 60)
+            {
+                panel.OnClose();
+            }
+            Frames(1);
+            // Still the first fade: one restarted at frame 30 would be barely begun.
+            if (frame == 45)
+            {
+                Assert.True(bgImage.Color.A > 0.75f, $"{bgImage.Color.A}");
+            }
+        }
+
+        // 0.85 s is 51 frames; the load lands at the end of a frame.
+        Assert.Single(loads);
+        Assert.InRange(loads[0], 51, 53);
+        Assert.Equal(["Ads.HideBanner(banner)", "Ads.ShowMediumRectangle(mrec)", "Ads.HideMediumRectangle(mrec)"], AdCalls);
+        Assert.Equal(0f, bgImage.Color.A, 3);
+        Assert.False(bgImage.RaycastTarget);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
     [Fact]

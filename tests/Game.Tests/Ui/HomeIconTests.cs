@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Ui;
@@ -165,6 +166,64 @@ public sealed class HomeIconTests : PanelTestBase
         Assert.True(Shown(_home));
         Assert.False(Shown(_back));
         Assert.Empty(_steps);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Behind_the_real_iris_the_steps_run_closed_and_reopened_and_presses_inside_the_wipe_are_ignored(bool back)
+    {
+        var frame = 0;
+        var steps = new List<(string Step, int Frame)>();
+        MyHouseIconUI? home = null;
+        MyHouseBackIconUI? exit = null;
+        LoadScene(() =>
+        {
+            var sceneFadeUi = new SceneObject("SceneFadeUi").With<Canvas>(c => c.SortOrder = 61);
+            var iris = sceneFadeUi.AddChild("Iris").Stretched().Inactive();
+            var unMask = iris.AddChild("UnMask").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(2400, 2400));
+            iris.AddComponent<IrisWipe>(w => w.Hole = unMask.Rect());
+            sceneFadeUi.AddComponent<SceneFadeUi>(s =>
+            {
+                s._uiObject = iris;
+                s._unMaskObject = unMask;
+            });
+            var registry = new SceneObject("UIManager").AddComponent<UIManager>();
+            var hud = new SceneObject("HUD").With<Canvas>();
+            registry._uiObjects = [hud];
+            home = AddPanel<MyHouseIconUI>("MyHouseIconUI", hud);
+            exit = AddPanel<MyHouseBackIconUI>("MyHouseBackIconUI", hud);
+        }, withAds: true);
+        home!.SetEvent(() => steps.Add(("step", frame)));
+        home.SetEventEnd(() => steps.Add(("end", frame)));
+        exit!.SetEvent(() => steps.Add(("step", frame)));
+        exit.SetEventEnd(() => steps.Add(("end", frame)));
+        Action press = back ? exit.OnBack : home.OnMyHouse;
+        var iris = SceneFadeUi.Instance!._uiObject!;
+
+        press();
+        // Closing, held shut, and opening: each press would restart the wipe and run the steps again.
+        for (frame = 1; frame <= 200; frame++)
+        {
+            if (frame is 10 or 60 or 120)
+            {
+                press();
+            }
+            Frames(1);
+        }
+
+        // The iris closes in 0.42 s, stays shut 1.4 s and opens in 0.42 s.
+        Assert.Equal(["step", "end"], steps.Select(s => s.Step));
+        Assert.InRange(steps[0].Frame / 60f, 0.42f, 0.42f + (2 / 60f));
+        Assert.InRange(steps[1].Frame / 60f, 0.42f + 1.4f + 0.42f, 0.42f + 1.4f + 0.42f + (4 / 60f));
+        Assert.False(iris.ActiveSelf);
+        // Leaving hides the back icon and shows the home icon again; entering hides the home icon.
+        Assert.Equal(back ? (true, false) : (false, true), (Shown(home), Shown(exit)));
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+
+        press();
+        Frames(200);
+        Assert.Equal(4, steps.Count);
     }
 
     [Theory]

@@ -1,4 +1,6 @@
 using Platform;
+using Platform.Device;
+using Platform.Diagnostics;
 using Platform.Storage;
 using Platform.Tweening;
 using Platform.Ui;
@@ -221,6 +223,111 @@ public sealed class SettingsPanelTests : SettingsTestBase
         Step(1);
         Assert.False(Tween.IsTweening(flash));
         Assert.Equal(0f, flash.Color.A);
+    }
+
+    private const string RealId = "38400000-8cf0-11bd-b23e-10b96e40000d";
+    private const string ZeroId = "00000000-0000-0000-0000-000000000000";
+
+    public static TheoryData<string, string, string> AdvertisingIds()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (var panel in new[] { "ConfigUI", "PolicyUi" })
+        {
+            data.Add(panel, "", "");
+            data.Add(panel, ZeroId, "");
+            data.Add(panel, RealId, RealId);
+        }
+        return data;
+    }
+
+    /// <summary>Loads the scene of <paramref name="panel"/> and, for the out-game one, opens it with its button.</summary>
+    private void LoadOpen(string panel)
+    {
+        Load(SceneOf(panel));
+        if (panel == "PolicyUi")
+        {
+            Click(Find("SettingButton"));
+        }
+    }
+
+    private void AssertNoErrors() => Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
+
+    [Theory]
+    [MemberData(nameof(AdvertisingIds))]
+    public void Each_panel_shows_the_advertising_id_and_its_copy_button_puts_that_on_the_clipboard(string panel, string reported, string shown)
+    {
+        var device = new RecordingDeviceServices { AdvertisingId = reported };
+        Engine.Device = device;
+        LoadOpen(panel);
+        var row = Find("AdvertisingId");
+
+        Assert.Equal(shown, row.Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value);
+        Assert.Empty(device.ClipboardWrites);
+
+        Click(row.Transform.Find("CopyButton")!.Owner);
+        Click(row.Transform.Find("CopyButton")!.Owner);
+
+        Assert.Equal([shown, shown], device.ClipboardWrites);
+        Assert.True(row.Transform.Find("CopyButton/Flash")!.Owner.GetComponent<Image>()!.Color.A > 0f, "the copy is seen");
+        AssertNoErrors();
+        // The id is personal: it is shown and copied, never logged.
+        Assert.DoesNotContain(Logs.Messages, m => m.Contains(RealId, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("ConfigUI", "https://example.com/policy/", "")]
+    [InlineData("PolicyUi", "https://example.com/policy/", "")]
+    [InlineData("ConfigUI", "", "ConfigUI:ShowInformation: no web address is set; nothing opened.")]
+    [InlineData("PolicyUi", "", "PolicyUiController:ShowInformation: no web address is set; nothing opened.")]
+    public void The_information_button_opens_the_set_address_and_with_none_set_logs_one_line_and_opens_nothing(string panel, string url, string line)
+    {
+        var device = new RecordingDeviceServices();
+        Engine.Device = device;
+        UseSettings(Engine, url);
+        LoadOpen(panel);
+        var before = Logs.Entries.Count;
+
+        Click(Find("InformationButton"));
+
+        Assert.Equal(url.Length > 0 ? [url] : [], device.OpenedUrls);
+        var lines = Logs.Entries.Skip(before).Where(e => e.Level > LogLevel.Debug).ToArray();
+        Assert.Equal(line.Length > 0 ? [(LogLevel.Warning, line)] : [], lines);
+        AssertNoErrors();
+    }
+
+    [Fact]
+    public void The_stage_gear_drops_the_panel_in_and_its_close_button_takes_it_away_a_quarter_second_later()
+    {
+        Load(Stage);
+        // The stage hides the panel at its start.
+        Config.Hide();
+        Step(1);
+        var contents = Config._uiObject!;
+        var closeButton = Find("ConfigUI").Transform.Find("Contents/Panel/CloseButton")!.Owner;
+
+        Click(Find("ConfigIconUI").Transform.Find("Contents/Button")!.Owner);
+
+        Assert.True(contents.ActiveSelf);
+        Assert.True(Config.IsAnimation());
+        Step(16);
+        Assert.False(Config.IsAnimation());
+        Assert.True(closeButton.ActiveInHierarchy);
+
+        Input.Position = closeButton.Rect().ScreenBounds.Center;
+        Input.Held = true;
+        Step(1);
+        Input.Held = false;
+        var frames = 0;
+        while (contents.ActiveSelf && frames < 60)
+        {
+            Step(1);
+            frames++;
+        }
+
+        // 0.25 s is 15 frames, the first of them the release that clicks.
+        Assert.InRange(frames, 15, 16);
+        Assert.False(Config.IsAnimation());
+        AssertNoErrors();
     }
 
     [Theory]

@@ -38,11 +38,7 @@ public abstract class SettingsTestBase : GameTestBase
         RunState.Reset();
         QuobeCode.ButtonEvent.ResetForTests();
         Calls = new ServiceCallLog();
-        engine.Services = ServiceSet.CreateRecording(Calls, new ServiceSettings
-        {
-            BannerAdUnitId = BannerId,
-            MediumRectangleAdUnitId = MrecId,
-        });
+        UseSettings(engine, informationUrl: string.Empty);
         GameManager.SetShowUiAction(() => Calls.Record("Game", "ShowUi"));
         GameManager.SetShowInterstitialAction(() => Calls.Record("Game", "Interstitial"));
         engine.Scenes.Register(Managers, _ =>
@@ -62,6 +58,18 @@ public abstract class SettingsTestBase : GameTestBase
             var hud = new SceneObject("HUD").With<Canvas>();
             StageHudConfig.Build(hud);
             registry.GetComponent<UIManager>()!._uiObjects = [hud];
+        });
+    }
+
+    /// <summary>Recording services on the current call log, with the ad units and <paramref name="informationUrl"/>.</summary>
+    protected void UseSettings(Engine engine, string informationUrl)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Services = ServiceSet.CreateRecording(Calls, new ServiceSettings
+        {
+            BannerAdUnitId = BannerId,
+            MediumRectangleAdUnitId = MrecId,
+            InformationUrl = informationUrl,
         });
     }
 
