@@ -242,7 +242,7 @@ public class HumanIdle : Behaviour
                 k++;
                 if (PlayingDataManager._isMoneyHold)
                 {
-                    this.CallAfter(k * MONEY_HAND_OVER_INTERVAL, () => player.AddMoneyItem(next));
+                    HandOverLater(player, next, k * MONEY_HAND_OVER_INTERVAL);
                 }
                 else
                 {
@@ -365,6 +365,9 @@ public class HumanIdle : Behaviour
     public void ChackHelperEndSetItem()
     {
     }
+
+    // Its own method, so the captured receiver costs nothing on the frames that sweep nothing.
+    private void HandOverLater(PlayerIdle player, Item coin, float delay) => this.CallAfter(delay, () => player.AddMoneyItem(coin));
 
     private static bool IsJoystickAtRest() =>
         (InputManager.Existing?.moveFirstVector2 ?? Vector2.Zero).Length() <= 1e-5f;

@@ -340,4 +340,35 @@ public sealed class CarrierExchangeTests : CarrierTestBase
         Assert.Equal(after == current, Pointer.ActiveSelf);
         Assert.Equal(5, PlayingDataManager.GetIdleTutorial());
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_checks_a_player_runs_every_frame_allocate_nothing_while_walking_or_out_of_reach(bool walking)
+    {
+        Load();
+        Carry(3);
+        Fill(Drones[0], 4);
+        Fill(Drones[1], 4);
+        var drones = DroneList;
+        var pile = new SceneObject("EmptyPile").With<WorkItemGenerate>().GetComponent<WorkItemGenerate>()!;
+        Carrier._workItemGenerate = pile;
+        Carrier._oneItem = Good();
+        Carrier._gimmickSetItem = DropOff;
+        DropOff.Accepts = walking;
+        Input.moveFirstVector2 = walking ? new Vector2(0, 1) : Vector2.Zero;
+        Carrier.OnGetOneItem(drones);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Carrier.OnSetItem(drones);
+            Carrier.OnGetOneItem(drones);
+            Carrier.OnGetWorkItem(Carrier);
+            _ = Carrier.IsMaxItem(drones);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(DropOff.Received);
+    }
 }
