@@ -30,22 +30,6 @@ public class Drone : Behaviour
         _maxItemValue = MAX_ROW_ITEM;
     }
 
-    /// <summary>Eases a fixed share of the way each frame, so the drone lags behind a walking player.</summary>
-    protected override void OnFrame()
-    {
-        base.OnFrame();
-        if (_player is not { IsAlive: true } player)
-        {
-            return;
-        }
-        var position = Transform.Position;
-        var target = TargetOf(player);
-        if (Vector3.Distance(position, target) >= FOLLOW_STOP_DISTANCE)
-        {
-            Transform.Position = Vector3.Lerp(position, target, FOLLOW_RATE);
-        }
-    }
-
     public void OnInit(PlayerIdle player, float playerAddPositionX)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -95,6 +79,22 @@ public class Drone : Behaviour
     public void SetWidth(bool flag) => _isWidth = flag;
 
     public List<Item> GetItemList() => _itemList;
+
+    /// <summary>Eases a fixed share of the way each frame, so the drone lags behind a walking player.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (_player is not { IsAlive: true } player)
+        {
+            return;
+        }
+        var position = Transform.Position;
+        var target = TargetOf(player);
+        if (Vector3.Distance(position, target) >= FOLLOW_STOP_DISTANCE)
+        {
+            Transform.Position = Vector3.Lerp(position, target, FOLLOW_RATE);
+        }
+    }
 
     private Vector3 TargetOf(PlayerIdle player)
     {
