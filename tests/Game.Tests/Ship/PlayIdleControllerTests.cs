@@ -56,10 +56,11 @@ public sealed class PlayIdleControllerTests : ShipControllerTestBase
     }
 
     [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, true)]
-    [InlineData(false, false)]
-    public void Init_leaves_only_the_dialogue_panel_and_the_home_icon_once_its_hint_was_given(bool homeHintGiven, bool hold)
+    [InlineData(false, true, false)]
+    [InlineData(true, true, false)]
+    [InlineData(true, true, true)]
+    [InlineData(false, false, true)]
+    public void Init_leaves_only_the_dialogue_panel_and_the_home_icon_once_its_hint_was_given(bool homeHintGiven, bool hold, bool startHidden)
     {
         PlayingDataManager._isMoneyHold = hold;
         if (homeHintGiven)
@@ -67,7 +68,7 @@ public sealed class PlayIdleControllerTests : ShipControllerTestBase
             PlayingDataManager.SetMyHouseTutorial();
         }
 
-        var stage = Load(new ShipControllerStage());
+        var stage = Load(new ShipControllerStage { PanelsStartHidden = startHidden });
 
         var ui = UIManager.Existing!;
         var expected = Panels(ui).Select(p => p == ui._talkUI || (p == ui._myHouseIconUI && homeHintGiven)).ToArray();

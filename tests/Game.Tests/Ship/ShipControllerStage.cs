@@ -18,6 +18,8 @@ internal sealed class ShipControllerStage
     public const int PointerCount = 11;
 
     public bool WithHud { get; init; } = true;
+    /// <summary>Every HUD panel's content starts hidden, so a panel the start shows is seen being shown.</summary>
+    public bool PanelsStartHidden { get; init; }
     public bool WithAds { get; init; }
     public bool WithPlayer { get; init; } = true;
     public int EventCameras { get; init; } = 6;
@@ -47,7 +49,14 @@ internal sealed class ShipControllerStage
         }
         if (WithHud)
         {
-            StageHud.Build();
+            var hud = StageHud.Build();
+            if (PanelsStartHidden)
+            {
+                foreach (var panel in hud.Transform.Children)
+                {
+                    panel.GetChild(0).Owner.SetActive(false);
+                }
+            }
         }
         Controller = new SceneObject("PlayIdleController").AddComponent<PlayIdleController>();
         var cameras = new SceneObject("Cameras");
