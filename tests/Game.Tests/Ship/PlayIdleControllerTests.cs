@@ -162,6 +162,23 @@ public sealed class PlayIdleControllerTests : ShipControllerTestBase
     }
 
     [Fact]
+    public void Steady_frames_allocate_nothing_while_the_request_loop_keeps_asking()
+    {
+        // The player's own per-frame work is measured with it; this is the controller's, the HUD's and the spots'.
+        var stage = Load(new ShipControllerStage { WithAds = true, WithPlayer = false, Spots = ["GimmickLane", "GimmickTruck_1"] });
+        var requests = 0;
+        stage.Controller.InterstitialRequested += () => requests++;
+        Frames(700);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(1200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(6, requests);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void The_first_start_of_a_version_sends_one_version_event_and_a_restart_sends_none()
     {
         ((RecordingDeviceServices)Engine.Device).AppVersion = "2.3";
