@@ -16,6 +16,8 @@ public class StageIdle : Behaviour
     public List<SpaceGimmick> _clearGimmickList = [];
     public GimmickNextStage? _gimmickNextStage;
 
+    private Func<string, bool?>? _isSpotHidden;
+
     /// <summary>Told the clear rate when the clear gauge's slider takes it; the HUD's slider is one listener.</summary>
     public event Action<float>? ClearGaugeValueSet;
 
@@ -29,7 +31,20 @@ public class StageIdle : Behaviour
         _gimmickNextStage = GetComponentInChildren<GimmickNextStage>(includeInactive: true);
         _gimmickList = [.. Owner.GetComponentsInChildren<SpaceGimmick>(includeInactive: true)];
         _clearGimmickList = _gimmickList.FindAll(g => g.IsClearGimmick());
+        // Before the first rate: a spot this stage keeps hidden counts as not bought, whatever was saved.
+        PlayingDataManager.ShipSpotHidden = _isSpotHidden ??= IsSpotHidden;
         UIManager.Existing?._clearGaugeUI?.GetClearGaugeSlider()?.Init(GetGimmickReleaceRate());
+        UIManager.Existing?._taskUI?.SetGimmickList(_gimmickList);
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A stage loaded over this one may already have put its own hook in place.
+        if (_isSpotHidden is not null && ReferenceEquals(PlayingDataManager.ShipSpotHidden, _isSpotHidden))
+        {
+            PlayingDataManager.ShipSpotHidden = null;
+        }
+        base.OnDestroyed();
     }
 
     /// <summary>The share of clear spots saved as bought.</summary>
@@ -40,8 +55,7 @@ public class StageIdle : Behaviour
         {
             return 0f;
         }
-        var bought = _clearGimmickList.Count(g => PlayingDataManager.IsGenerateName(g.Name));
-        return 1f / _clearGimmickList.Count * bought;
+        return 1f / _clearGimmickList.Count * SavedClearCount();
     }
 
     public void UpdateClearGauge()
@@ -61,18 +75,52 @@ public class StageIdle : Behaviour
     }
 
     /// <summary>Clear spots bought in this run (their in-memory flag).</summary>
-    public int ReleaseGimmickValue() => _clearGimmickList.Count(g => g.IsGimmick());
+    public int ReleaseGimmickValue()
+    {
+        var count = 0;
+        foreach (var gimmick in _clearGimmickList)
+        {
+            if (gimmick.IsGimmick())
+            {
+                count++;
+            }
+        }
+        return count;
+    }
 
-    public bool IsAllClear() => _clearGimmickList.TrueForAll(g => g.IsGimmick());
+    public bool IsAllClear() => ReleaseGimmickValue() == _clearGimmickList.Count;
 
     /// <summary>The exit may show once all clear spots but one are saved as bought.</summary>
-    public bool IsNextStageShow() =>
-        _clearGimmickList.Count(g => PlayingDataManager.IsGenerateName(g.Name)) >= _clearGimmickList.Count - 1;
+    public bool IsNextStageShow() => SavedClearCount() >= _clearGimmickList.Count - 1;
 
     public GimmickNextStage? GetGimmickNextStage() => _gimmickNextStage;
 
-    public SpaceGimmick? GetGimmick(string name) =>
-        _gimmickList.Find(g => string.Equals(g.Name, name, StringComparison.Ordinal));
+    public SpaceGimmick? GetGimmick(string name)
+    {
+        foreach (var gimmick in _gimmickList)
+        {
+            if (gimmick is { IsAlive: true } && string.Equals(gimmick.Name, name, StringComparison.Ordinal))
+            {
+                return gimmick;
+            }
+        }
+        return null;
+    }
 
     public bool IsStage2Scene() => false;
+
+    private int SavedClearCount()
+    {
+        var count = 0;
+        foreach (var gimmick in _clearGimmickList)
+        {
+            if (PlayingDataManager.IsGenerateName(gimmick.Name))
+            {
+                count++;
+            }
+        }
+        return count;
+    }
+
+    private bool? IsSpotHidden(string name) => GetGimmick(name) is { } gimmick ? !gimmick.IsVisible() : null;
 }

@@ -20,6 +20,11 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
         }
         if (GameManager._isLaunchar)
         {
+            if (UIManager.Existing?._tutorialUI is { } ui)
+            {
+                ui.SetTutorialStartEvent(ShowDiamondText);
+                ui.SetTutorialEndEvent(HideDiamondText);
+            }
             Init(false);
         }
         return true;
@@ -30,7 +35,7 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
     {
         foreach (var pointer in _tutorialObjects)
         {
-            pointer.SetActive(false);
+            pointer?.SetActive(false);
             if (GameManager._isLaunchar)
             {
                 UIManager.Existing?._tutorialUI?.Hide();
@@ -46,11 +51,38 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
         }
     }
 
-    public void ShowDiamondText() => throw new NotImplementedException();
+    /// <summary>The diamond hint, once per install, on stage 1 after the hire step and away from home.</summary>
+    public void ShowDiamondText()
+    {
+        if (PlayingDataManager.IsDiaTutorial() || GameManager._stageId.Value != 1)
+        {
+            return;
+        }
+        if (PlayingDataManager.GetIdleTutorial() <= PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE || IsPlayerAtHome())
+        {
+            return;
+        }
+        PlayingDataManager.SetDiaTutorial(1);
+        var ui = UIManager.Existing?._tutorialUI;
+        ui?.ShowDiamondText();
+        _diamondTutorialObject?.SetActive(true);
+        ui?.Show();
+    }
 
-    public void HideDiamondText() => throw new NotImplementedException();
+    public void HideDiamondText()
+    {
+        if (UIManager.Existing?._tutorialUI is not { _isDimondTutorial: true } ui || GameManager._stageId.Value != 1)
+        {
+            return;
+        }
+        ui.HideDiamondText();
+        _diamondTutorialObject?.SetActive(false);
+        ui.Hide();
+    }
 
     public int GetTutorialIndex() => _tutorialIndex;
 
     public void SetTutorialIndex(int value) => _tutorialIndex = value;
+
+    private static bool IsPlayerAtHome() => PlayIdleController.Existing?._player is { IsAlive: true } player && player.IsMyHouse();
 }

@@ -7,15 +7,19 @@ namespace Game;
 public class TaskUI : ModalUIController
 {
     public ScrollView? _scrollRect;
+    public PlayerIdle? _playerIdle;
+    public List<SpaceGimmick> _gimmickList = [];
     public bool _isGetDiamond;
 
     /// <summary>The open tasks that can be claimed now. The list holds no tasks until the task table is built.</summary>
     [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The count is the list's own once it holds tasks.")]
     public int GetClearTaskValue() => 0;
 
-    public void SetPlayer(PlayerIdle player) => throw new NotImplementedException();
+    /// <summary>Set by the ship player when it starts.</summary>
+    public void SetPlayer(PlayerIdle player) => _playerIdle = player;
 
-    public void SetGimmickList(List<SpaceGimmick> gimmickList) => throw new NotImplementedException();
+    /// <summary>Set by the stage registry when it is created; the list is the registry's own, not a copy.</summary>
+    public void SetGimmickList(List<SpaceGimmick> gimmickList) => _gimmickList = gimmickList;
 
     protected override void OnOpen()
     {

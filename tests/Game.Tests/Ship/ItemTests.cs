@@ -15,6 +15,8 @@ public sealed class ItemTests : GameTestBase
     public ItemTests()
     {
         RunState.Reset();
+        // Started as after the launcher: otherwise the stage controller replaces this scene with "Launcher".
+        GameManager._isLaunchar = true;
         Engine.Scenes.Register("Items", _ =>
         {
             new SceneObject("PlayIdleController").With<PlayIdleController>(c => c._moneyTemplate = Coin);

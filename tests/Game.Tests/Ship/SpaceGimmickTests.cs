@@ -27,6 +27,8 @@ public sealed class SpaceGimmickTests : GameTestBase
         Engine.Services.Analytics.Initialize();
         GameManager._isLaunchar = true;
         GameManager._stageId.Value = 1;
+        // Not this version's first start: the stage start sends no version event among the purchase's.
+        Engine.Preferences.SetInt("is_first_version", 1);
     }
 
     private RecordingProductAnalytics Analytics => (RecordingProductAnalytics)Engine.Services.Analytics;
