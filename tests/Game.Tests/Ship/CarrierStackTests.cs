@@ -115,6 +115,8 @@ public sealed class CarrierStackTests : CarrierTestBase
     {
         PlayerIdle? stagePlayer = null;
         HumanIdle? carrier = null;
+        // A stage controller hands a scene opened without the launcher back to it.
+        GameManager._isLaunchar = true;
         Engine.Scenes.Register("WithController", _ =>
         {
             stagePlayer = IdlePlayer(new Vector3(0, 0, -4));
