@@ -123,6 +123,13 @@ internal sealed class PlayerStageFixture
         engine.StepFrames(2);
     }
 
+    public static void AssertNear(Vector3 expected, Vector3 actual, int precision = 3)
+    {
+        Assert.Equal(expected.X, actual.X, precision);
+        Assert.Equal(expected.Y, actual.Y, precision);
+        Assert.Equal(expected.Z, actual.Z, precision);
+    }
+
     /// <summary>The flags set on the player's animator, for pose checks.</summary>
     public string[] Poses() => [.. Animator.ParameterNames.Where(Animator.GetBool)];
 
