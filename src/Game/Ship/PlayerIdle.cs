@@ -325,7 +325,8 @@ public class PlayerIdle : HumanIdle
     /// <summary>The alight button passes false; the home visit passes true and keeps the player where it is sent.</summary>
     public void OnAlight(bool isMyHouse)
     {
-        if (Ui?._alightUI is { } alight && alight.IsAnimation())
+        // The home visit must not be refused: it would leave the player seated on the forklift at home.
+        if (!isMyHouse && Ui?._alightUI is { } alight && alight.IsAnimation())
         {
             return;
         }

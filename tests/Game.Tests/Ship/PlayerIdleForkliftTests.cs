@@ -153,8 +153,11 @@ public sealed class PlayerIdleForkliftTests : GameTestBase
         Assert.Equal(driven, Forklift.IsDefaultPosition());
     }
 
-    [Fact]
-    public void Going_home_from_the_forklift_leaves_it_parked_and_keeps_the_player_held_at_home()
+    [Theory]
+    // frames seated before the home icon; 0 is while the alight panel still slides in
+    [InlineData(20)]
+    [InlineData(0)]
+    public void Going_home_from_the_forklift_leaves_it_parked_and_keeps_the_player_held_at_home(int seatedFrames)
     {
         PlayingDataManager.SetMyHouseFirsrReward();
         _stage.Load(Engine);
@@ -166,7 +169,7 @@ public sealed class PlayerIdleForkliftTests : GameTestBase
             Frames(1);
         }
         _stage.Input.moveFirstVector2 = Vector2.Zero;
-        Frames(20);
+        Frames(seatedFrames);
 
         Player.OnMyHouse();
         Frames(12);
