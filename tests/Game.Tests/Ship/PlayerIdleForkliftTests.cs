@@ -119,20 +119,22 @@ public sealed class PlayerIdleForkliftTests : GameTestBase
     }
 
     [Theory]
-    // stage, current step -> saved step after alighting
-    [InlineData(1, PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON, PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE)]
-    [InlineData(1, PlayingDataManager.TUTORIAL_SHIP_INDEX_SET_TRUCK, 0)]
-    [InlineData(2, PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON, 0)]
-    public void Alighting_at_the_stage_one_alight_step_saves_the_next_step(int stageId, int current, int saved)
+    // stage, current step -> whether alighting saves the step after it
+    [InlineData(1, PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON, true)]
+    [InlineData(1, PlayingDataManager.TUTORIAL_SHIP_INDEX_SET_TRUCK, false)]
+    [InlineData(2, PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON, false)]
+    public void Alighting_at_the_stage_one_alight_step_saves_the_next_step(int stageId, int current, bool saves)
     {
         Board();
         GameManager._stageId.Value = stageId;
         Frames(20);
         TutorialIdleManager.Instance!.SetTutorialIndex(current);
+        var before = PlayingDataManager.GetIdleTutorial();
 
         Player.OnAlight(false);
 
-        Assert.Equal(saved, Engine.Preferences.GetInt("tutorial_" + stageId));
+        Assert.Equal(saves ? PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE : before, Engine.Preferences.GetInt("tutorial_" + stageId));
+        Assert.NotEqual(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE, before);
     }
 
     [Theory]
