@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 using Platform.Physics;
 using Platform.Rendering;
@@ -15,9 +16,31 @@ public class Forklift : Behaviour
     public Rigidbody? _rig;
     public int _maxItemValue = 5;
 
-    public void SetRide(bool flag) => throw new NotImplementedException();
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        _rig ??= GetComponent<Rigidbody>();
+    }
 
-    public void SetMove(bool flag) => throw new NotImplementedException();
+    /// <summary>A ridden forklift is a dynamic body with its exhaust on; a parked one is kinematic and quiet.</summary>
+    public void SetRide(bool flag)
+    {
+        if (_rig is { IsAlive: true } rig)
+        {
+            rig.Velocity = Vector3.Zero;
+            rig.IsKinematic = !flag;
+        }
+        if (flag)
+        {
+            _smokeParticleSystem?.Play();
+        }
+        else
+        {
+            _smokeParticleSystem?.Stop();
+        }
+    }
 
-    public bool IsMove() => throw new NotImplementedException();
+    public void SetMove(bool flag) => _isMove = flag;
+
+    public bool IsMove() => _isMove;
 }

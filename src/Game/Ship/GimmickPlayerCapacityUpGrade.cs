@@ -1,3 +1,5 @@
+using Platform.Diagnostics;
+
 namespace Idle;
 
 /// <summary>The player's carry capacity: one more item per bought level.</summary>
@@ -8,9 +10,23 @@ public class GimmickPlayerCapacityUpGrade : GimmickUpGrade
     public int _defaultValue;
     public int _upGradeValue;
 
-    public override void SetUpGrade() => throw new NotImplementedException();
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SetUpGrade();
+        _upGradeIconType = UpGradeIconType.PlayerCapacityUp;
+        _upGradeInfoIconType = UpGradeInfoIconType.PlayerCapacityUp;
+    }
 
-    public override float GetUpGradeValue() => throw new NotImplementedException();
+    public override void InitGimmick()
+    {
+        Log.Debug("GimmickPlayerCapacityUpGrade:InitGimmick");
+        base.InitGimmick();
+    }
 
-    public float GetValue() => throw new NotImplementedException();
+    public override void SetUpGrade() => _upGradeValue = _defaultValue + (GetReleaseLevel() * ADD_VALUE);
+
+    public override float GetUpGradeValue() => ADD_VALUE;
+
+    public float GetValue() => _upGradeValue;
 }

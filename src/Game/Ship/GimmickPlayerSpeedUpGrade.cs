@@ -1,3 +1,5 @@
+using Platform.Diagnostics;
+
 namespace Idle;
 
 /// <summary>The player's and the forklift's speed: ten percent more per bought level.</summary>
@@ -10,17 +12,37 @@ public class GimmickPlayerSpeedUpGrade : GimmickUpGrade
     public float _upGradeValue;
     public float _upGradeForkliftValue;
 
-    public override void SetUpGrade() => throw new NotImplementedException();
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        SetUpGrade();
+        _upGradeIconType = UpGradeIconType.PlayerSpeedUp;
+        _upGradeInfoIconType = UpGradeInfoIconType.PlayerSpeedUp;
+    }
 
-    public override float GetUpGradeValue() => throw new NotImplementedException();
+    public override void InitGimmick()
+    {
+        Log.Debug("GimmickPlayerSpeedUpGrade:InitGimmick");
+        base.InitGimmick();
+    }
 
-    public float GetRate() => throw new NotImplementedException();
+    public override void SetUpGrade()
+    {
+        var rate = GetRate();
+        _upGradeValue = rate * _defaultValue;
+        _upGradeForkliftValue = rate * _defaultForkliftValue;
+    }
 
-    public float GetValue() => throw new NotImplementedException();
+    public override float GetUpGradeValue() => ADD_RATE;
 
-    public float GetForkliftValue() => throw new NotImplementedException();
+    /// <summary>Counts bought levels, not the highest one: the panel may buy them in any order.</summary>
+    public float GetRate() => (GetReleaseLevel() * ADD_RATE * 0.01f) + 1f;
 
-    public int GetDefaultValue() => throw new NotImplementedException();
+    public float GetValue() => _upGradeValue;
 
-    public int GetDefaultForkliftValue() => throw new NotImplementedException();
+    public float GetForkliftValue() => _upGradeForkliftValue;
+
+    public int GetDefaultValue() => _defaultValue;
+
+    public int GetDefaultForkliftValue() => _defaultForkliftValue;
 }

@@ -1,4 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
+using Game;
+using Platform.Tweening;
+using Platform.Ui;
 using R3;
 
 namespace Idle;
@@ -7,22 +10,81 @@ namespace Idle;
 [SuppressMessage("Design", "CA1001:Types that own disposable fields should be disposable", Justification = "A scene behaviour: the level index is disposed with the spot.")]
 public class GimmickUpGrade : SpaceGimmick
 {
+    public const float GAUGE_SHOW_TIME = 0.3f;
+    public const float GAUGE_HIDE_TIME = 0.15f;
+    public const int SE_LEVEL_UP = 2;
+
     public ReactiveProperty<int> _index = new(-1);
     public Action? _upGradeAction;
 
-    /// <summary>A level bought on the spot; the spot is saved as bought only with its last level.</summary>
-    public override void InitGimmick() => throw new NotImplementedException();
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        if (GameManager._isLaunchar)
+        {
+            RestoreGimmick();
+        }
+    }
+
+    /// <summary>
+    /// A level bought on the spot. Only the last level saves the spot as bought: a saved spot counts as having every
+    /// level, so saving it earlier would give away the levels not yet paid for at the next start.
+    /// </summary>
+    public override void InitGimmick()
+    {
+        var last = GetNotReleaseLevel() == 1;
+        if (last)
+        {
+            base.InitGimmick();
+        }
+        OnVirtualCamera(true);
+        OnReleaseLevel();
+        FadeClearGauge(1f, GAUGE_SHOW_TIME);
+        Delay(GAUGE_SHOW_TIME, () =>
+        {
+            SoundManager.Existing?.PlaySE(SE_LEVEL_UP, false);
+            HideGauge();
+            SetUpGrade();
+            _upGradeAction?.Invoke();
+            FadeClearGauge(0f, GAUGE_HIDE_TIME);
+            if (!last)
+            {
+                Delay(GAUGE_HIDE_TIME, InitGaugeAgain);
+            }
+        });
+    }
+
+    /// <summary>A level bought in the upgrade panel, already marked bought; the spot itself is never saved as bought here.</summary>
+    public virtual void InitGimmickUI(int index)
+    {
+        _index.Value = index;
+        SetUpGrade();
+        _upGradeAction?.Invoke();
+    }
+
+    public int GetIndex() => _index.Value;
 
     /// <summary>Adds a refresh to those already stored; nothing removes one.</summary>
-    public void SetUpGradeAction(Action action) => throw new NotImplementedException();
+    public void SetUpGradeAction(Action action) => _upGradeAction += action;
 
-    public virtual void SetUpGrade() => throw new NotImplementedException();
+    public virtual void SetUpGrade()
+    {
+    }
 
-    public virtual float GetUpGradeValue() => throw new NotImplementedException();
+    public virtual float GetUpGradeValue() => 0f;
 
     protected override void OnDestroyed()
     {
         _index.Dispose();
         base.OnDestroyed();
+    }
+
+    private void FadeClearGauge(float alpha, float time)
+    {
+        if (_clearGauge is { IsAlive: true } image)
+        {
+            Tween.KillAll(image);
+            image.FadeTo(alpha, time);
+        }
     }
 }

@@ -1,22 +1,78 @@
 using System.Numerics;
+using Game;
 using Platform;
+using Platform.Diagnostics;
+using Platform.Physics;
+using Platform.Tweening;
 
 namespace Idle;
 
 /// <summary>The player's forklift: its parking place, where the player alights, and whether it stands there.</summary>
 public class PlayerForklift : Forklift
 {
+    public const string PARKING_COLLIDER_NAME = "PlayerForkliftCollider";
+
     public SceneObject? _maxTextObject;
     public Vector3 _defaultPosition;
     public Vector3 _defaultRotation;
     public bool _isDefaultPosition = true;
     public GimmickPlayerSpeedUpGrade? _gimmickPlayerSpeedUpGrade;
 
-    public void OnAlight() => throw new NotImplementedException();
+    protected override void OnFirstFrame()
+    {
+        base.OnFirstFrame();
+        if (!GameManager._isLaunchar)
+        {
+            return;
+        }
+        _defaultPosition = Transform.Position;
+        _defaultRotation = Transform.EulerAngles;
+        _humanType = HumanType.Player;
+        if (_gimmickPlayerSpeedUpGrade is { } speed)
+        {
+            _moveSpeed = speed._upGradeForkliftValue;
+            speed.SetUpGradeAction(() => _moveSpeed = speed._upGradeForkliftValue);
+        }
+        _maxTextObject?.SetActive(false);
+    }
 
-    public Vector3 GetDefaultPosition() => throw new NotImplementedException();
+    /// <summary>Back to the parking place at once, with a pop; the player has already been set down.</summary>
+    public void OnAlight()
+    {
+        _isMove = false;
+        SetRide(false);
+        Transform.Position = _defaultPosition;
+        Transform.EulerAngles = _defaultRotation;
+        Transform.LocalScale = Vector3.Zero;
+        Tween.Sequence()
+            .Append(Transform.ScaleTo(1.1f, 0.15f))
+            .Append(Transform.ScaleTo(1f, 0.1f));
+    }
 
-    public bool IsDefaultPosition() => throw new NotImplementedException();
+    public Vector3 GetDefaultPosition() => _defaultPosition;
 
-    public void SetDefaultPosition(bool flag) => throw new NotImplementedException();
+    public bool IsDefaultPosition() => _isDefaultPosition;
+
+    public void SetDefaultPosition(bool flag) => _isDefaultPosition = flag;
+
+    // Only a driven forklift changes the flag: the pop back onto the parking place happens while it may not move.
+    protected override void OnTriggerEnter(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_isMove && string.Equals(other.Owner.Name, PARKING_COLLIDER_NAME, StringComparison.Ordinal))
+        {
+            Log.Debug("PlayerForklift:OnTriggerEnter:" + other.Owner.Name);
+            _isDefaultPosition = true;
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        if (_isMove && string.Equals(other.Owner.Name, PARKING_COLLIDER_NAME, StringComparison.Ordinal))
+        {
+            Log.Debug("PlayerForklift:OnTriggerExit:" + other.Owner.Name);
+            _isDefaultPosition = false;
+        }
+    }
 }

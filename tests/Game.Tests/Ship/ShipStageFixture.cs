@@ -58,7 +58,12 @@ internal sealed class ShipStageFixture
         var player = new SceneObject("Player").Tagged("Player").At(0, 0, -100)
             .With<Rigidbody>(r => r.IsKinematic = true)
             .With<BoxCollider>(b => b.Size = new Vector3(0.5f, 0.5f, 0.5f))
-            .With<PlayerIdle>(p => Player = p);
+            // Only the wallet is wanted here: the player's own start (first-entry event, gift, carrier work) stays off.
+            .With<PlayerIdle>(p =>
+            {
+                Player = p;
+                p.Enabled = false;
+            });
         Controller._player = Player;
         var stageObject = new SceneObject("Stage").With<StageIdle>(s => Stage = s);
         Controller._stage = Stage;
