@@ -68,7 +68,6 @@ public class PlayerIdle : HumanIdle
     private const int SE_COIN = 0;
     private const int SE_SPEED_UP = 2;
     private const int SE_ALIGHT = 4;
-    private const int SE_MONEY = 5;
     private static readonly Vector3 COIN_HOLD_POSITION = new(0f, 2f, 0f);
     private static readonly Vector3 SEAT_POSITION = new(0f, 1.24f, -0.1f);
     private static readonly Vector3 MAX_TEXT_OFFSET = new(-2.5f, 0f, -4.85f);

@@ -6,8 +6,6 @@ namespace Game.Tests.Ship;
 
 public sealed class CarrierSweepTests : CarrierTestBase
 {
-    private const string NeedsPlayerMoney = "Runs once PlayerIdle.AddMoneyItem is built (player branch).";
-
     private WorkItemGenerate _pile = null!;
 
     private void LoadWithPile(HumanType type = HumanType.Player)
@@ -101,7 +99,7 @@ public sealed class CarrierSweepTests : CarrierTestBase
         Assert.InRange(playsAt[2] - playsAt[1], 0.49, 0.52);
     }
 
-    [Theory(Skip = NeedsPlayerMoney)]
+    [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void One_sweep_empties_the_pile_and_hold_mode_hands_the_coins_over_five_milliseconds_apart(bool hold)

@@ -39,7 +39,11 @@ public sealed class PlayerIdleMovementTests : GameTestBase
         float x, float y, float yaw, int speedLevels, bool speedUp, float speedX, float speedZ)
     {
         _stage.Load(Engine, new PlayerStageOptions { CameraYaw = yaw, SpeedLevels = [.. Enumerable.Range(0, speedLevels)] });
-        _stage.Player._isItemRewardSpeedUp = speedUp;
+        if (speedUp)
+        {
+            // Through the reward, so the speed-up has its end time and the per-frame check keeps it on.
+            _stage.Player.OnRewardSpeedUp();
+        }
 
         Walk(new Vector2(x, y));
 
@@ -146,7 +150,11 @@ public sealed class PlayerIdleMovementTests : GameTestBase
         {
             _stage.Player._itemList.Add(new SceneObject("Box").With<Item>().GetComponent<Item>()!);
         }
-        _stage.Player._isItemRewardSpeedUp = speedUp;
+        if (speedUp)
+        {
+            // Through the reward, so the speed-up has its end time and the per-frame check keeps it on.
+            _stage.Player.OnRewardSpeedUp();
+        }
 
         Walk(moving ? new Vector2(0.7f, 0.7f) : Vector2.Zero);
 
