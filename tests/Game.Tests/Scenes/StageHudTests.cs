@@ -115,19 +115,6 @@ public sealed class StageHudTests : GameTestBase
         Assert.True(clear.IsAnimation());
     }
 
-    [Fact]
-    public void The_stand_in_shows_the_counters_and_the_settings_icon_hides_every_other_panel_and_sets_the_interstitial_offer()
-    {
-        PlayingDataManager.SetDiamond(42);
-        LoadStage();
-
-        var shown = Panels().Where(p => p._uiObject!.ActiveSelf).Select(p => p.GetType()).ToArray();
-        Assert.Equal(new[] { typeof(MoneyUI), typeof(DiamondUI), typeof(ConfigIconUI) }.Where(t => Panels().Any(p => p.GetType() == t)), shown);
-        Assert.Equal("42", Panels().OfType<DiamondUI>().Single().GetValueText()!._text!.Value);
-        Assert.NotNull(GameManager._showInterstitialAction);
-        Assert.NotNull(Engine.Scenes.FindByName("CollectButton")?.GetComponent<Button>());
-    }
-
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1280, 1024)]

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Game.Scenes;
+using Game.Tests.Frame;
+using Idle;
+using Platform;
+using Platform.Diagnostics;
+using Platform.Physics;
+
+namespace Game.Tests.Scenes;
+
+/// <summary>The stage check on "Stage_1" as built, and on copies broken in the ways a scene edit goes wrong.</summary>
+public sealed class StageSceneCheckTests : GameTestBase
+{
+    public StageSceneCheckTests()
+    {
+        RunState.Reset();
+        // Loaded without the launcher, a stage asks for it; here it stays away.
+        Engine.Scenes.Register(GameScenes.Launcher, _ => { });
+    }
+
+    public override void Dispose()
+    {
+        RunState.Reset();
+        base.Dispose();
+    }
+
+    /// <summary>Loads "Stage_1", changed by <paramref name="breakIt"/> once built and before any hook runs.</summary>
+    private Scene Load(Action<Scene>? breakIt = null)
+    {
+        if (breakIt is not null)
+        {
+            Engine.Scenes.Register(GameScenes.Stage1, s =>
+            {
+                Stage1Scene.Build(s);
+                breakIt(s);
+            });
+        }
+        Engine.Scenes.LoadAsync(GameScenes.Stage1);
+        Frames(1);
+        return Engine.Scenes.GetSceneByName(GameScenes.Stage1)!;
+    }
+
+    private static SceneObject Root(Scene scene, string name) => scene.RootObjects.First(r => r.Name == name);
+
+    private static SceneObject At(Scene scene, string path)
+    {
+        var slash = path.IndexOf('/', StringComparison.Ordinal);
+        return Root(scene, path[..slash]).Transform.Find(path[(slash + 1)..])!.Owner;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stage_1_keeps_every_rule_as_built_and_once_set_up(bool launched)
+    {
+        GameManager._isLaunchar = launched;
+        GameManager._stageId.Value = 1;
+
+        var scene = Load();
+        Assert.Empty(StageSceneCheck.Check(scene));
+        Frames(2);
+
+        Assert.Empty(StageSceneCheck.Check(scene));
+        Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    /// <summary>The ways a scene edit goes wrong, by the fault each one makes.</summary>
+    private static readonly Dictionary<string, Action<Scene>> Faults = new(StringComparer.Ordinal)
+    {
+        // A spot moved into another group leaves its key without that sibling.
+        ["moved group"] = s => At(s, "Stage/Dock/GimmickTruck_1").Transform.SetParent(At(s, "Stage/MyHouse").Transform),
+        // A spot straight under the registry has no group.
+        ["no group"] = s => At(s, "Stage/Fishing/GimmickNet").Transform.SetParent(Root(s, "Stage").Transform),
+        // Five event cameras cannot pan the lane's six shots.
+        ["five event cameras"] = s =>
+        {
+            var controller = Root(s, "PlayIdleController").GetComponent<PlayIdleController>()!;
+            controller._eventSirtuaCameras = [.. controller._eventSirtuaCameras.Take(5)];
+        },
+        // A misspelt spot has no price, and its key loses it.
+        ["misspelt"] = s => At(s, "Stage/Dock/GimmickDrone").Name = "GimmickDrones",
+        // A second collider on the player doubles its contacts.
+        ["player sensor"] = s => At(s, "GameContents/Player").AddChild("Sensor").AddComponent<SphereCollider>(c => c.IsTrigger = true),
+        // Two pads on one place pay together.
+        ["pads overlap"] = s => At(s, "Stage/Dock/GimmickPallet").Transform.Position =
+            At(s, "Stage/Dock/GimmickPalletEmpty").Transform.Position + new Vector3(1f, 0f, 0f),
+        // Without the home ground the home visit falls through.
+        ["no home ground"] = s => SceneObject.Destroy(Root(s, "HomeGround")),
+    };
+
+    [Theory]
+    [InlineData("moved group", "sibling-target: Stage/Dock/GimmickLane -> GimmickTruck_1", "sibling-target: Stage/MyHouse/GimmickTruck_1 -> GimmickTruck_2")]
+    [InlineData("no group", "depth: Stage/GimmickNet")]
+    [InlineData("five event cameras", "event-cameras: Stage/Dock/GimmickLane")]
+    [InlineData("misspelt", "sibling-target: Stage/Dock/GimmickCustomer -> GimmickDrone", "known-name: Stage/Dock/GimmickDrones", "missing-name: GimmickDrone")]
+    [InlineData("player sensor", "player: GameContents/Player")]
+    [InlineData("pads overlap", "pay-overlap: Stage/Dock/GimmickPalletEmpty + GimmickPallet")]
+    [InlineData("no home ground", "ground: (-498.7, 0, -7.53)", "ground: (-498.7, 0, 8.2)")]
+    public void A_broken_copy_reports_each_broken_rule_by_name_and_path(string fault, params string[] expected)
+    {
+        var scene = Load(Faults[fault]);
+
+        var lines = StageSceneCheck.Check(scene);
+
+        Assert.True(expected.Select(e => StageSceneCheck.Prefix + e).Order().SequenceEqual(lines.Order()),
+            fault + ":" + Environment.NewLine + string.Join(Environment.NewLine, lines));
+    }
+}
