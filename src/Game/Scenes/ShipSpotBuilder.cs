@@ -104,16 +104,13 @@ internal static class ShipSpotBuilder
     private static (SceneObject Own, SceneObject Next) CameraTargets(SceneObject obj) =>
         (obj.AddChild("CameraTarget").At(0f, 1f, 0f), obj.AddChild("NextCameraTarget").At(0f, 1f, 0f));
 
+    /// <summary>Unscaled itself: a reveal pops every hide object's scale from 0 to 1, so the size sits on its parts.</summary>
     private static SceneObject BuildPad(SceneObject obj, SpotLook look)
     {
         var color = PadColor(look);
-        var pad = Props.Disc(obj, "Pad", new Vector3(0f, 0.04f, 0f), Stage1Layout.PadDiameter, 0.08f, Color.Lerp(color, Color.White, 0.55f));
-        var inner = pad.AddChild("Inner").At(0f, 0.3f, 0f).Scaled(0.84f, 1f, 0.84f).With<Shape>(s =>
-        {
-            s.Kind = ShapeKind.Cylinder;
-            s.Color = color;
-        });
-        _ = inner;
+        var pad = obj.AddChild("Pad");
+        Props.Disc(pad, "Rim", new Vector3(0f, 0.04f, 0f), Stage1Layout.PadDiameter, 0.08f, Color.Lerp(color, Color.White, 0.55f));
+        Props.Disc(pad, "Inner", new Vector3(0f, 0.05f, 0f), Stage1Layout.PadDiameter * 0.84f, 0.08f, color);
         return pad;
     }
 

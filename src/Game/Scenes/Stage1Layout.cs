@@ -37,8 +37,12 @@ internal static class Stage1Layout
 
     public static readonly Vector3 GroundCenter = new(0f, 0f, 12f);
     public static readonly Vector2 GroundSize = new(40f, 56f);
-    public static readonly Vector3 WaterCenter = new(0f, -0.3f, 60f);
-    public static readonly Vector2 WaterSize = new(140f, 40f);
+    public static readonly Vector3 WaterCenter = new(0f, -0.05f, 100f);
+    public static readonly Vector2 WaterSize = new(200f, 120f);
+
+    /// <summary>Beyond the fences, so the view never ends in sky; nothing stands on it.</summary>
+    public static readonly Vector3 SurroundingsCenter = new(0f, -0.1f, -15f);
+    public static readonly Vector2 SurroundingsSize = new(140f, 110f);
 
     // ---- the home area ----
 
@@ -47,8 +51,10 @@ internal static class Stage1Layout
     public const float HomeWalkZ = 8.2f;
     public static readonly Vector3 HomeGroundCenter = new(-498.7f, 0f, 8f);
     public static readonly Vector2 HomeGroundSize = new(40f, 48f);
-    public static readonly Vector3 HomeWaterCenter = new(-528f, -0.3f, 8f);
+    public static readonly Vector3 HomeWaterCenter = new(-528f, -0.05f, 8f);
     public static readonly Vector2 HomeWaterSize = new(20f, 60f);
+    public static readonly Vector3 HomeSurroundingsCenter = new(-498.7f, -0.1f, 8f);
+    public static readonly Vector2 HomeSurroundingsSize = new(140f, 110f);
 
     // ---- the player ----
 

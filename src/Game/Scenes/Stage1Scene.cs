@@ -315,6 +315,7 @@ internal static class Stage1Scene
     {
         Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Concrete);
         Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Sea);
+        Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Color.FromHex("#7E868D"));
         var fences = new SceneObject("Fences");
         var c = Stage1Layout.GroundCenter;
         var half = Stage1Layout.GroundSize * 0.5f;
@@ -347,6 +348,7 @@ internal static class Stage1Scene
         var half = Stage1Layout.HomeGroundSize * 0.5f;
         Ground("HomeGround", home, Stage1Layout.HomeGroundSize, Grass);
         Props.Plane(new SceneObject("HomeWater"), "Surface", Stage1Layout.HomeWaterCenter, Stage1Layout.HomeWaterSize, Sea);
+        Props.Plane(new SceneObject("HomeSurroundings"), "Surface", Stage1Layout.HomeSurroundingsCenter, Stage1Layout.HomeSurroundingsSize, Color.FromHex("#5E9A5A"));
         var path = new SceneObject("HomePath");
         var start = Stage1Layout.MyHousePosition;
         Props.Plane(path, "Path", new Vector3(start.X, 0.01f, (start.Z + Stage1Layout.HomeWalkZ) * 0.5f),

@@ -196,7 +196,9 @@ internal static class StageSceneCheck
         {
             report.Add("coin-points", path);
         }
-        if (spot._openObjects is not { } open || spot._hideObjects is not { } hide || Array.Exists(open, o => o is null) || Array.Exists(hide, o => o is null))
+        // A reveal pops each hide object's scale from 0 to exactly 1, so any other scale is lost at the first reveal.
+        if (spot._openObjects is not { } open || spot._hideObjects is not { } hide || Array.Exists(open, o => o is null)
+            || Array.Exists(hide, o => o is null || o.Transform.LocalScale != Vector3.One))
         {
             report.Add("open-hide", path);
         }

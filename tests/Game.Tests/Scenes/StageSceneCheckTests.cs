@@ -84,6 +84,8 @@ public sealed class StageSceneCheckTests : GameTestBase
         // Two pads on one place pay together.
         ["pads overlap"] = s => At(s, "Stage/Dock/GimmickPallet").Transform.Position =
             At(s, "Stage/Dock/GimmickPalletEmpty").Transform.Position + new Vector3(1f, 0f, 0f),
+        // A reveal pops a pad to scale 1, so a pad sized by its own scale shrinks to a stub.
+        ["scaled pad"] = s => At(s, "Stage/Dock/GimmickTruck_2/Pad").Transform.LocalScale = new Vector3(4.6f, 0.1f, 4.6f),
         // Without the home ground the home visit falls through.
         ["no home ground"] = s => SceneObject.Destroy(Root(s, "HomeGround")),
     };
@@ -95,6 +97,7 @@ public sealed class StageSceneCheckTests : GameTestBase
     [InlineData("misspelt", "sibling-target: Stage/Dock/GimmickCustomer -> GimmickDrone", "known-name: Stage/Dock/GimmickDrones", "missing-name: GimmickDrone")]
     [InlineData("player sensor", "player: GameContents/Player")]
     [InlineData("pads overlap", "pay-overlap: Stage/Dock/GimmickPalletEmpty + GimmickPallet")]
+    [InlineData("scaled pad", "open-hide: Stage/Dock/GimmickTruck_2")]
     [InlineData("no home ground", "ground: (-498.7, 0, -7.53)", "ground: (-498.7, 0, 8.2)")]
     public void A_broken_copy_reports_each_broken_rule_by_name_and_path(string fault, params string[] expected)
     {

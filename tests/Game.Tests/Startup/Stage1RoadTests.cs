@@ -44,9 +44,9 @@ public sealed class Stage1RoadTests : IDisposable
 
     private RecordingProductAnalytics Analytics => (RecordingProductAnalytics)Engine.Services.Analytics;
 
-    private StageIdle Stage => PlayIdleController.Instance!._stage!;
+    private static StageIdle Stage => PlayIdleController.Instance!._stage!;
 
-    private PlayerIdle Player => PlayIdleController.Instance!._player!;
+    private static PlayerIdle Player => PlayIdleController.Instance!._player!;
 
     private string[] Loaded => [.. Engine.Scenes.LoadedScenes.Select(s => s.Name)];
 
@@ -103,16 +103,16 @@ public sealed class Stage1RoadTests : IDisposable
         Frames(10);
     }
 
-    private SpaceGimmick Spot(string name) => Stage.GetGimmick(name)!;
+    private static SpaceGimmick Spot(string name) => Stage.GetGimmick(name)!;
 
-    private bool Revealed(string name)
+    private static bool Revealed(string name)
     {
         var spot = Spot(name);
         var gauge = spot._gaugeEventObjects;
         return spot._hideObjects[0].ActiveSelf && gauge[1].ActiveSelf && gauge[3].ActiveSelf && !gauge[^1].ActiveSelf;
     }
 
-    private bool Padlocked(string name)
+    private static bool Padlocked(string name)
     {
         var spot = Spot(name);
         var gauge = spot._gaugeEventObjects;
