@@ -108,4 +108,18 @@ public sealed class StageSceneCheckTests : GameTestBase
         Assert.True(expected.Select(e => StageSceneCheck.Prefix + e).Order().SequenceEqual(lines.Order()),
             fault + ":" + Environment.NewLine + string.Join(Environment.NewLine, lines));
     }
+
+    [Fact]
+    public void A_debug_build_logs_each_broken_rule_as_an_error_once_the_stage_stands()
+    {
+        Load(Faults["no group"]);
+        Frames(1);
+
+        var errors = Logs.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToArray();
+#if DEBUG
+        Assert.Equal([StageSceneCheck.Prefix + "depth: Stage/GimmickNet"], errors);
+#else
+        Assert.Empty(errors);
+#endif
+    }
 }
