@@ -48,17 +48,23 @@ public sealed class StageSceneCheckTests : GameTestBase
         return Root(scene, path[..slash]).Transform.Find(path[(slash + 1)..])!.Owner;
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Stage_1_keeps_every_rule_as_built_and_once_set_up(bool launched)
+    [Fact]
+    public void Stage_1_keeps_every_rule_as_built()
     {
-        GameManager._isLaunchar = launched;
+        // Without the launcher no stage object sets itself up (and the stage hands over to the launcher next frame).
+        var scene = Load();
+
+        Assert.Empty(StageSceneCheck.Check(scene));
+    }
+
+    [Fact]
+    public void Stage_1_keeps_every_rule_once_set_up_and_played_for_a_while()
+    {
+        GameManager._isLaunchar = true;
         GameManager._stageId.Value = 1;
 
         var scene = Load();
-        Assert.Empty(StageSceneCheck.Check(scene));
-        Frames(2);
+        Frames(120);
 
         Assert.Empty(StageSceneCheck.Check(scene));
         Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error);
