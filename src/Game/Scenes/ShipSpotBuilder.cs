@@ -82,7 +82,7 @@ internal static class ShipSpotBuilder
         return obj;
     }
 
-    /// <summary>The class a spot stands as for now; its own class replaces the stand-in when its issue comes.</summary>
+    /// <summary>The class a spot stands as for now: spots whose own class is still to come stand in as plain buyable spots.</summary>
     private static SpaceGimmick AddSpot(SceneObject obj, string name)
     {
         SpaceGimmick spot = name switch
