@@ -13,6 +13,7 @@ public static class Program
         ["motion"] = () => new MotionScenario(),
         ["figures"] = () => new FigureScenario(),
         ["ui"] = () => new UiScenario(),
+        ["stage1"] = () => new Stage1Scenario(),
     };
 
     public static int Main(string[] args)

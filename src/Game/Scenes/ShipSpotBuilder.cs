@@ -1,10 +1,343 @@
 using System.Numerics;
+using Idle;
 using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Scenes;
 
-/// <summary>Builds one buyable ship spot under its group: pad, pay trigger, open objects, gauge and coin points.</summary>
+/// <summary>
+/// Builds one buyable ship spot under its group: the pay trigger on the spot itself (contacts reach only the
+/// collider's own object), the ground pad, the bought look, the world gauge with its price and padlock, the two
+/// coin-flight points and the camera targets.
+/// </summary>
 internal static class ShipSpotBuilder
 {
-    public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look) => throw new NotImplementedException();
+    public const float GaugeSize = 240f;
+
+    private static readonly Color Shade = Color.FromHex("#1E2A3AB3");
+    private static readonly Color LockGrey = Color.FromHex("#D5DAE1");
+    private static readonly Color Wood = Color.FromHex("#B07A45");
+    private static readonly Color DarkWood = Color.FromHex("#8A5A30");
+    private static readonly Color Cardboard = Color.FromHex("#C8955A");
+    private static readonly Color Steel = Color.FromHex("#4A4F57");
+    private static readonly Color Rubber = Color.FromHex("#2B2E33");
+    private static readonly Color White = Color.FromHex("#F0F2F5");
+
+    public static Color PadColor(SpotLook look) => look switch
+    {
+        SpotLook.Dock => Color.FromHex("#3FAE5A"),
+        SpotLook.UpGrade => Color.FromHex("#2F6FD0"),
+        SpotLook.Home => Color.FromHex("#F28C28"),
+        SpotLook.Fishing => Color.FromHex("#1FA5A0"),
+        _ => Color.FromHex("#E8B923"),
+    };
+
+    public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(name);
+        var obj = group.AddChild(name).At(pos);
+        obj.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = Stage1Layout.PayTriggerCenter;
+            b.Size = Stage1Layout.PayTriggerSize;
+        });
+        var pad = BuildPad(obj, look);
+        var open = obj.AddChild("Open");
+        BuildOpenLook(open, name);
+        // Home spots are paid in diamonds: the first home visit gives exactly the entrance's price.
+        var diamond = look == SpotLook.Home;
+        var gauge = BuildGauge(obj, look, diamond, out var fill, out var price);
+        var coinHigh = obj.AddChild("CoinPoint_0").At(Stage1Layout.CoinPointHigh);
+        var coinLow = obj.AddChild("CoinPoint_1").At(Stage1Layout.CoinPointLow);
+        var (own, next) = CameraTargets(obj);
+        var spot = AddSpot(obj, name);
+        spot._openObjects = [open];
+        spot._hideObjects = [pad];
+        spot._gaugeEventObjects = gauge;
+        spot._gaugeImage = fill;
+        spot._text = price;
+        spot._coinPointObjects = [coinHigh, coinLow];
+        spot._initGimmickMyTargetVirtualCameraPositionObject = own;
+        spot._initGimmickNextTargetVirtualCameraPositionObject = next;
+        spot._showAllHideReleaceObjectTime = Stage1Layout.RevealDelay;
+        spot._isDiamond = diamond;
+        return obj;
+    }
+
+    /// <summary>A spot bought only in the upgrade panel: nothing to stand on, only its place for the cameras.</summary>
+    public static SceneObject BuildHidden(SceneObject group, string name, Vector3 pos)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        ArgumentNullException.ThrowIfNull(name);
+        var obj = group.AddChild(name).At(pos);
+        var (own, next) = CameraTargets(obj);
+        var spot = AddSpot(obj, name);
+        spot._isVisible = false;
+        spot._initGimmickMyTargetVirtualCameraPositionObject = own;
+        spot._initGimmickNextTargetVirtualCameraPositionObject = next;
+        return obj;
+    }
+
+    /// <summary>The class a spot stands as for now: spots whose own class is still to come stand in as plain buyable spots.</summary>
+    private static SpaceGimmick AddSpot(SceneObject obj, string name)
+    {
+        SpaceGimmick spot = name switch
+        {
+            "GimmickPlayerSpeedUpGrade" => obj.AddComponent<GimmickPlayerSpeedUpGrade>(s =>
+            {
+                s._defaultValue = Stage1Layout.PlayerSpeedDefault;
+                s._defaultForkliftValue = Stage1Layout.ForkliftSpeedDefault;
+            }),
+            "GimmickPlayerCapacityUpGrade" => obj.AddComponent<GimmickPlayerCapacityUpGrade>(s => s._defaultValue = Stage1Layout.PlayerCapacityDefault),
+            _ when name.StartsWith("GimmickNextStage", StringComparison.Ordinal) => obj.AddComponent<GimmickNextStage>(),
+            _ when name.Contains("UpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickUpGrade>(),
+            _ => obj.AddComponent<StandInGimmick>(),
+        };
+        spot._isUpgradeGimmick = name.Contains("UpGrade", StringComparison.Ordinal);
+        return spot;
+    }
+
+    private static (SceneObject Own, SceneObject Next) CameraTargets(SceneObject obj) =>
+        (obj.AddChild("CameraTarget").At(0f, 1f, 0f), obj.AddChild("NextCameraTarget").At(0f, 1f, 0f));
+
+    /// <summary>Unscaled itself: a reveal pops every hide object's scale from 0 to 1, so the size sits on its parts.</summary>
+    private static SceneObject BuildPad(SceneObject obj, SpotLook look)
+    {
+        var color = PadColor(look);
+        var pad = obj.AddChild("Pad");
+        Props.Disc(pad, "Rim", new Vector3(0f, 0.04f, 0f), Stage1Layout.PadDiameter, 0.08f, Color.Lerp(color, Color.White, 0.55f));
+        Props.Disc(pad, "Inner", new Vector3(0f, 0.05f, 0f), Stage1Layout.PadDiameter * 0.84f, 0.08f, color);
+        return pad;
+    }
+
+    /// <summary>The seven gauge objects in the order the spot base reads them; [0] draws last so its flash lies on top.</summary>
+    private static SceneObject[] BuildGauge(SceneObject obj, SpotLook look, bool diamond, out Image fill, out WorldText price)
+    {
+        var gauge = obj.AddChild("Gauge").At(0f, 0.2f, 0f).With<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.WorldSize = new Vector2(GaugeSize, GaugeSize);
+        });
+        var bg = Disc(gauge, "Bg", "UI/Circle", Shade);
+        var ring = Disc(gauge, "Ring", "UI/Ring", White);
+        fill = gauge.AddChild("Fill").Stretched(new UiInsets(20, 20, 20, 20)).AddComponent<Image>(i =>
+        {
+            i.Sprite = "UI/Circle";
+            i.Color = PadColor(look);
+            i.FillMethod = ImageFillMethod.Radial360;
+            i.FillOrigin = 2;
+            i.FillAmount = 0f;
+            i.RaycastTarget = false;
+        });
+        var icon = gauge.AddChild("Icon").Stretched().With<Text>(t =>
+        {
+            t.Value = diamond ? "◆" : "$";
+            t.FontSize = 110;
+            t.Color = White;
+            t.RaycastTarget = false;
+        });
+        // Below the disc on screen: the camera looks along +z, so nearer the camera is lower.
+        var priceObject = gauge.AddChild("Price").At(0f, 0.3f, -1.9f);
+        price = priceObject.AddComponent<WorldText>(t =>
+        {
+            t.FontSize = 8f;
+            t.Color = White;
+        });
+        var padlock = BuildPadlock(gauge);
+        var clear = Disc(gauge, "ClearGaugeImage", "UI/Circle", Color.White.WithAlpha(0f));
+        return [clear, bg, ring, fill.Owner, icon, priceObject, padlock];
+    }
+
+    /// <summary>No padlock picture exists: a ring for the shackle over a rounded body.</summary>
+    private static SceneObject BuildPadlock(SceneObject gauge)
+    {
+        var padlock = gauge.AddChild("Padlock").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(140, 140));
+        padlock.AddChild("Shackle").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(82, 82)).With<Image>(i =>
+        {
+            i.Sprite = "UI/Ring";
+            i.Color = LockGrey;
+            i.RaycastTarget = false;
+        });
+        padlock.AddChild("Body").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(110, 84)).With<Image>(i =>
+        {
+            i.Color = LockGrey;
+            i.CornerRadius = 14;
+            i.RaycastTarget = false;
+        });
+        padlock.AddChild("Keyhole").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(22, 22)).With<Image>(i =>
+        {
+            i.Sprite = "UI/Circle";
+            i.Color = Shade;
+            i.RaycastTarget = false;
+        });
+        return padlock;
+    }
+
+    private static SceneObject Disc(SceneObject gauge, string name, string sprite, Color color) =>
+        gauge.AddChild(name).Stretched().With<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = color;
+            i.RaycastTarget = false;
+        });
+
+    // ---- bought looks ----
+
+    private static void BuildOpenLook(SceneObject open, string name)
+    {
+        if (name.Contains("UpGrade", StringComparison.Ordinal))
+        {
+            UpGradeLook(open);
+        }
+        else if (name.StartsWith("GimmickLane", StringComparison.Ordinal))
+        {
+            LaneLook(open);
+        }
+        else if (name.StartsWith("GimmickPalletEmpty", StringComparison.Ordinal))
+        {
+            PalletLook(open, loaded: false);
+        }
+        else if (name.StartsWith("GimmickPallet", StringComparison.Ordinal))
+        {
+            PalletLook(open, loaded: true);
+        }
+        else if (name.StartsWith("GimmickTruck", StringComparison.Ordinal))
+        {
+            TruckLook(open);
+        }
+        else if (name.StartsWith("GimmickCustomer", StringComparison.Ordinal))
+        {
+            CounterLook(open);
+        }
+        else if (name.StartsWith("GimmickDrone", StringComparison.Ordinal))
+        {
+            DroneLook(open);
+        }
+        else if (name.StartsWith("GimmickNextStage", StringComparison.Ordinal))
+        {
+            ShipLook(open);
+        }
+        else if (name.StartsWith("GimmickEntrance", StringComparison.Ordinal))
+        {
+            DoorLook(open);
+        }
+        else if (name is "GimmickSetFish")
+        {
+            Props.Box(open, "FishCrate", new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1.6f), Color.FromHex("#2C8C99"));
+        }
+        else if (name.StartsWith("GimmickAngler", StringComparison.Ordinal))
+        {
+            Props.Box(open, "Pier", new Vector3(-2.4f, 0.15f, 0f), new Vector3(5f, 0.3f, 2f), Wood);
+            Props.Box(open, "Rod", new Vector3(-4.6f, 1.3f, 0f), new Vector3(2.6f, 0.08f, 0.08f), DarkWood).Rotated(0f, 0f, -25f);
+        }
+        else if (name is "GimmickNet")
+        {
+            Props.Box(open, "NetFrame", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 1.8f, 0.12f), Color.FromHex("#9AA5B1"));
+        }
+        else
+        {
+            RoomLook(open, name);
+        }
+    }
+
+    private static void UpGradeLook(SceneObject open)
+    {
+        Props.Box(open, "Pillar", new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), Color.FromHex("#2F6FD0"));
+        Props.Box(open, "Arrow", new Vector3(0f, 2.1f, 0f), new Vector3(0.7f, 0.7f, 0.7f), Color.FromHex("#8FC1FF")).Rotated(0f, 0f, 45f);
+    }
+
+    private static void LaneLook(SceneObject open)
+    {
+        Props.Box(open, "Frame", new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.7f, 5.2f), Steel);
+        Props.Box(open, "Belt", new Vector3(0f, 0.73f, 0f), new Vector3(1.5f, 0.06f, 5.2f), Rubber);
+        Props.Box(open, "Hopper", new Vector3(0f, 0.9f, 2.7f), new Vector3(2.4f, 1.8f, 1.4f), Color.FromHex("#6B8FB3"));
+    }
+
+    private static void PalletLook(SceneObject open, bool loaded)
+    {
+        Props.Box(open, "Pallet", new Vector3(0f, 0.12f, 0f), new Vector3(2.2f, 0.25f, 2.2f), Wood);
+        if (!loaded)
+        {
+            return;
+        }
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -0.5f : 0.5f;
+            var z = i < 2 ? -0.5f : 0.5f;
+            Props.Box(open, "Box", new Vector3(x, 0.55f, z), new Vector3(0.9f, 0.6f, 0.9f), Cardboard);
+        }
+    }
+
+    private static void TruckLook(SceneObject open)
+    {
+        Props.Box(open, "Cargo", new Vector3(0f, 1.5f, -0.4f), new Vector3(2.6f, 2.4f, 4.2f), White);
+        Props.Box(open, "Cab", new Vector3(0f, 1.2f, 2.5f), new Vector3(2.6f, 1.8f, 1.4f), Color.FromHex("#D9534F"));
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -1.35f : 1.35f;
+            var z = i < 2 ? -1.6f : 1.9f;
+            Props.Cylinder(open, "Wheel", new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), Rubber).Rotated(0f, 0f, 90f);
+        }
+    }
+
+    private static void CounterLook(SceneObject open)
+    {
+        Props.Box(open, "Counter", new Vector3(0f, 0.55f, 0.6f), new Vector3(3f, 1.1f, 1.2f), DarkWood);
+        Props.Box(open, "Top", new Vector3(0f, 1.15f, 0.6f), new Vector3(3.2f, 0.1f, 1.4f), Wood);
+        Props.Box(open, "PostLeft", new Vector3(-1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), White);
+        Props.Box(open, "PostRight", new Vector3(1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), White);
+        Props.Box(open, "Awning", new Vector3(0f, 2.65f, 0.6f), new Vector3(3.4f, 0.15f, 1.8f), Color.FromHex("#E5484D"));
+    }
+
+    private static void DroneLook(SceneObject open)
+    {
+        Props.Disc(open, "HelipadMark", new Vector3(0f, 0.1f, 0f), 2.6f, 0.06f, Color.FromHex("#3A3F47"));
+        var drone = open.AddChild("Drone").At(0f, 1.6f, 0f);
+        Props.Box(drone, "Body", Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Color.FromHex("#F2C230"));
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -0.6f : 0.6f;
+            var z = i < 2 ? -0.6f : 0.6f;
+            Props.Disc(drone, "Rotor", new Vector3(x, 0.2f, z), 0.7f, 0.05f, Rubber);
+        }
+    }
+
+    private static void ShipLook(SceneObject open)
+    {
+        var ship = open.AddChild("Ship");
+        Props.Box(ship, "Hull", new Vector3(0f, 1f, 1f), new Vector3(5f, 2f, 11f), Color.FromHex("#24476B"));
+        Props.Box(ship, "Deck", new Vector3(0f, 2.1f, 1f), new Vector3(4.6f, 0.2f, 10f), Wood);
+        Props.Box(ship, "Cabin", new Vector3(0f, 3.2f, -1.5f), new Vector3(3f, 2f, 3.5f), White);
+        Props.Cylinder(ship, "Funnel", new Vector3(0f, 4.8f, -1.5f), new Vector3(1f, 1.6f, 1f), Color.FromHex("#D9534F"));
+    }
+
+    private static void DoorLook(SceneObject open)
+    {
+        Props.Box(open, "PostLeft", new Vector3(-1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), White);
+        Props.Box(open, "PostRight", new Vector3(1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), White);
+        Props.Box(open, "Lintel", new Vector3(0f, 3.2f, 0f), new Vector3(3.6f, 0.4f, 0.4f), White);
+        Props.Box(open, "Door", new Vector3(0f, 1.4f, 0f), new Vector3(2.8f, 2.8f, 0.15f), DarkWood);
+    }
+
+    private static void RoomLook(SceneObject open, string name)
+    {
+        var (floor, furniture) = name switch
+        {
+            "GimmickPlayground" => ("#7BC96F", "#F2C230"),
+            "GimmickPatio" => ("#C9B79C", "#8A5A30"),
+            "GimmickLivingroom" => ("#E8D8B0", "#5A7DB8"),
+            "GimmickBathroom" => ("#A8D8EA", "#F0F2F5"),
+            "GimmickKitchen" => ("#F0F0F0", "#B0B8C2"),
+            "GimmickBedroom" => ("#F4B6C2", "#7A4E9A"),
+            "GimmickGym" => ("#9AA5B1", "#2B2E33"),
+            _ => ("#6C757D", "#D9534F"),
+        };
+        Props.Box(open, "Floor", new Vector3(0f, 0.05f, 0f), new Vector3(5.6f, 0.1f, 5.6f), Color.FromHex(floor));
+        Props.Box(open, "Wall", new Vector3(0f, 0.7f, 2.7f), new Vector3(5.6f, 1.4f, 0.2f), White);
+        Props.Box(open, "Furniture", new Vector3(0f, 0.5f, 1.4f), new Vector3(2.4f, 0.9f, 1.4f), Color.FromHex(furniture));
+    }
 }

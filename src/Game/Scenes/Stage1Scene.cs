@@ -1,53 +1,390 @@
+using System.Globalization;
 using System.Numerics;
+using Idle;
 using Platform;
+using Platform.CameraRig;
+using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Scenes;
 
-/// <summary>The "Stage_1" scene: the stage HUD and a stand-in stage until the stage controller arrives.</summary>
+/// <summary>
+/// The "Stage_1" scene, the first ship stage. Roots are created in this order because each set-up reads the ones
+/// before it: the HUD registry and its panels, the stage controller (tables, padlocks, the start-of-play panel
+/// reset), the spot registry with its groups and spots, the tutorial holder, then the player, forklift, cameras
+/// and the ground.
+/// </summary>
 internal static class Stage1Scene
 {
+    private static readonly Color Sky = Color.FromHex("#8FD3F0");
+    private static readonly Color Concrete = Color.FromHex("#A3A9AF");
+    private static readonly Color Grass = Color.FromHex("#86BC76");
+    private static readonly Color Sea = Color.FromHex("#3D8FD1");
+    private static readonly Color Fence = Color.FromHex("#E8B923");
+    private static readonly Color Forklift = Color.FromHex("#F2C230");
+    private static readonly Color Dark = Color.FromHex("#2B2E33");
+    private static readonly Color Pointer = Color.FromHex("#FFD23F");
+
     public static void Build(Scene scene)
     {
-        var hud = StageHud.Build();
-        var standIn = new SceneObject("StageStandIn").With<StageStandIn>();
-        new SceneObject("Main Camera")
-            .Tagged("MainCamera")
-            .At(0, 6, -9)
-            .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
-        new SceneObject("Ground").Scaled(20, 1, 20).With<Shape>(s =>
-        {
-            s.Kind = ShapeKind.Plane;
-            s.Color = Color.FromHex("#5B8C5A");
-        });
+        StageHud.Build();
+        var controller = new SceneObject("PlayIdleController").AddComponent<PlayIdleController>();
+        var stage = BuildStage(out var spots);
+        var tutorial = BuildTutorial();
 
-        var controller = standIn.GetComponent<StageStandIn>()!;
-        controller._hud = hud;
-        BuildCollectButton(hud, controller);
+        var contents = new SceneObject("GameContents");
+        var player = ShipPlayerBuilder.Build(contents);
+        var pile = BuildMoneyPile(contents);
+        var forklift = BuildForklift(contents);
+        BuildParking(contents);
+
+        var (mainParent, mainCamera, clearEffect) = BuildMainCamera();
+        var playCameras = BuildPlayCameras(player.Transform);
+        var eventCameras = BuildEventCameras();
+        var taskAnchor = new SceneObject("TaskCameraPosition");
+        var route = BuildCameraRoute();
+
+        BuildYard();
+        BuildHome();
+
+        var speed = (GimmickPlayerSpeedUpGrade)spots["GimmickPlayerSpeedUpGrade"];
+        var capacity = (GimmickPlayerCapacityUpGrade)spots["GimmickPlayerCapacityUpGrade"];
+        player._workMoneyItemGenerate = pile;
+        player._playerForklift = forklift;
+        player._gimmickPlayerSpeedUpGrade = speed;
+        player._gimmickPlayerCapacityUpGrade = capacity;
+        forklift._gimmickPlayerSpeedUpGrade = speed;
+
+        controller._mainCamera = mainCamera;
+        controller._sirtuaCameras = playCameras;
+        controller._eventSirtuaCameras = eventCameras;
+        controller._gameContents = contents;
+        controller._stage = stage;
+        controller._player = player;
+        controller._playerForklift = forklift;
+        controller._itemTemplates = ShipTemplates.Items();
+        controller._dollarbillDirectionalTemplate = ShipTemplates.Effect("DollarbillDirectional", Color.FromHex("#5BC46A"), 12, 4f);
+        controller._magicBuffYellowTemplate = ShipTemplates.Effect("MagicBuffYellow", Color.FromHex("#FFE066"), 24, 3f);
+        controller._diamondEffectTemplate = ShipTemplates.Effect("DiamondEffect", Color.FromHex("#5FD4F4"), 16, 3f);
+        controller._waterExplosionTemplate = ShipTemplates.Effect("WaterExplosion", Color.FromHex("#CFEFFF"), 30, 6f);
+        controller._moneyTemplate = ShipTemplates.Money();
+        // One picture per upgrade kind; only the plain disc exists so far.
+        controller._upGradeIconSprites = [.. Enumerable.Repeat("UI/Circle", 6)];
+        controller._upGradeInfoIconSprites = [.. Enumerable.Repeat("UI/Circle", 6)];
+        controller._taskCameraPositionObject = taskAnchor;
+        controller._generateMoneyValueTextTemplate = ShipTemplates.PayoutText();
+        controller._mainCameraParent = mainParent;
+        controller._cameraRouteObjects = route;
+        controller._clearEffectObject = clearEffect;
+
+        tutorial._tutorialObjects = [.. tutorial.Owner.Transform.Children.Select(c => c.Owner).Where(o => o.Name.StartsWith("TutorialObject_", StringComparison.Ordinal))];
+        tutorial._diamondTutorialObject = tutorial.Owner.Transform.Find("DiamondTutorialObject")?.Owner;
+
+        StageSceneCheck.AddLoadCheck();
     }
 
-    /// <summary>A stand-in extra: a press is seen on the money counter and heard.</summary>
-    private static void BuildCollectButton(SceneObject hud, StageStandIn controller)
+    // ---- the registry and its spots ----
+
+    private static StageIdle BuildStage(out Dictionary<string, SpaceGimmick> spots)
     {
-        var collect = hud.AddChild("CollectButton")
-            .Placed(new Vector2(0.5f, 0f), new Vector2(0, 220), new Vector2(420, 140))
-            .With<Image>(i =>
-            {
-                i.Color = Color.FromHex("#2E9E5B");
-                i.CornerRadius = 70;
-            });
-        // Beneath every panel: built last, it would sit above the settings panel's shade and take presses through it.
-        collect.Transform.SetAsFirstSibling();
-        collect.AddComponent<Button>().OnClick.AddListener(controller.OnCollect);
-        collect.AddChild("Label").Stretched().With<Text>(t =>
+        // The unlock targets below come from the tables the controller fills again at its creation.
+        ShipMasterData.Init();
+        var root = new SceneObject("Stage");
+        var stage = root.AddComponent<StageIdle>();
+        var groups = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
+        spots = new Dictionary<string, SpaceGimmick>(StringComparer.Ordinal);
+        foreach (var row in Stage1Layout.Spots)
         {
-            t.Value = "Collect";
-            t.FontSize = 64;
+            if (!groups.TryGetValue(row.Group, out var group))
+            {
+                group = root.AddChild(row.Group);
+                groups.Add(row.Group, group);
+            }
+            var obj = row.Visible
+                ? ShipSpotBuilder.Build(group, row.Name, row.Position, row.Look)
+                : ShipSpotBuilder.BuildHidden(group, row.Name, row.Position);
+            var spot = obj.GetComponent<SpaceGimmick>()!;
+            spot._isClearGimmick = row.Clear;
+            spot._isReleace = row.Releace;
+            spots.Add(row.Name, spot);
+        }
+        // A purchase pans over the spots it reveals.
+        foreach (var (name, spot) in spots)
+        {
+            if (!ShipMasterData.IsGimmickReleaceMasterKey(name))
+            {
+                continue;
+            }
+            foreach (var target in ShipMasterData.GetGimmickReleaceKey(name))
+            {
+                if (spots.TryGetValue(target, out var next))
+                {
+                    spot._initGimmickNextTargetVirtualGimmicks.Add(next);
+                }
+            }
+        }
+        return stage;
+    }
+
+    private static TutorialIdleManager BuildTutorial()
+    {
+        var root = new SceneObject("TutorialIdleManager");
+        for (var i = 0; i < Stage1Layout.TutorialPointers.Length; i++)
+        {
+            PointerArrow(root, "TutorialObject_" + i.ToString(CultureInfo.InvariantCulture), Stage1Layout.TutorialPointers[i]);
+        }
+        PointerArrow(root, "DiamondTutorialObject", Stage1Layout.DiamondPointer);
+        return root.AddComponent<TutorialIdleManager>();
+    }
+
+    private static void PointerArrow(SceneObject root, string name, Vector3 at)
+    {
+        var pointer = root.AddChild(name).At(at).Inactive();
+        Props.Box(pointer, "Head", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.3f), Pointer).Rotated(0f, 0f, 45f);
+        Props.Box(pointer, "Stem", new Vector3(0f, 1f, 0f), new Vector3(0.35f, 1.3f, 0.3f), Pointer);
+    }
+
+    // ---- the player's surroundings ----
+
+    private static WorkMoneyItemGenerate BuildMoneyPile(SceneObject contents)
+    {
+        // The player takes the pile from the object it touches, so the pile and its sweep trigger share one object.
+        var pile = contents.AddChild("HitWolkMoneyItemGenerate").At(Stage1Layout.MoneyPile);
+        pile.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = Stage1Layout.MoneyPileTriggerCenter;
+            b.Size = Stage1Layout.MoneyPileTriggerSize;
+        });
+        var size = Stage1Layout.MoneyPileTriggerSize;
+        Props.Plane(pile, "Mat", new Vector3(Stage1Layout.MoneyPileTriggerCenter.X, 0.02f, Stage1Layout.MoneyPileTriggerCenter.Z),
+            new Vector2(size.X - 0.4f, size.Z - 0.4f), Color.FromHex("#3F6B4A"));
+        return pile.AddComponent<WorkMoneyItemGenerate>();
+    }
+
+    private static PlayerForklift BuildForklift(SceneObject contents)
+    {
+        var root = contents.AddChild("PlayerForklift").At(Stage1Layout.ForkliftParking);
+        var body = root.AddComponent<Rigidbody>(r =>
+        {
+            r.IsKinematic = true;
+            r.Constraints = RigidbodyConstraints.FreezeRotation;
+        });
+        // The player boards by touching this: its object's name is what the player looks for.
+        root.AddComponent<BoxCollider>(b =>
+        {
+            b.Center = Stage1Layout.ForkliftBodyCenter;
+            b.Size = Stage1Layout.ForkliftBodySize;
+        });
+        var look = root.AddChild("Body");
+        Props.Box(look, "Chassis", new Vector3(0f, 0.75f, 0.2f), new Vector3(2.2f, 0.9f, 2.8f), Forklift);
+        Props.Box(look, "Counterweight", new Vector3(0f, 0.9f, -1.1f), new Vector3(2.2f, 1.2f, 0.6f), Dark);
+        Props.Box(look, "Seat", new Vector3(0f, 1.35f, -0.2f), new Vector3(0.8f, 0.3f, 0.8f), Dark);
+        Props.Box(look, "Roof", new Vector3(0f, 3.1f, 0f), new Vector3(2f, 0.12f, 2f), Dark);
+        foreach (var x in (float[])[-0.9f, 0.9f])
+        {
+            Props.Box(look, "RoofPost", new Vector3(x, 2.25f, 0.8f), new Vector3(0.1f, 1.7f, 0.1f), Dark);
+            Props.Box(look, "RoofPost", new Vector3(x, 2.25f, -0.8f), new Vector3(0.1f, 1.7f, 0.1f), Dark);
+            Props.Cylinder(look, "Wheel", new Vector3(x * 1.15f, 0.4f, 1.1f), new Vector3(0.8f, 0.35f, 0.8f), Dark).Rotated(0f, 0f, 90f);
+            Props.Cylinder(look, "Wheel", new Vector3(x * 1.15f, 0.4f, -0.7f), new Vector3(0.8f, 0.35f, 0.8f), Dark).Rotated(0f, 0f, 90f);
+        }
+        var mast = root.AddChild("Mast");
+        foreach (var x in (float[])[-0.6f, 0.6f])
+        {
+            Props.Box(mast, "Upright", new Vector3(x, 1.5f, 1.75f), new Vector3(0.15f, 3f, 0.15f), Color.FromHex("#5A5F66"));
+            Props.Box(mast, "Fork", new Vector3(x * 0.7f, 0.15f, 2.4f), new Vector3(0.15f, 0.08f, 1.3f), Color.FromHex("#5A5F66"));
+        }
+        var maxText = root.AddChild("MaxText").At(0f, 4.5f, 0f).Inactive();
+        maxText.AddComponent<WorldText>(t =>
+        {
+            t.Value = "MAX";
+            t.FontSize = 9f;
+            t.Color = Color.FromHex("#FF5A5F");
+        });
+        var smoke = root.AddChild("Smoke").At(0.8f, 0.4f, -1.5f).AddComponent<ParticleBurst>(p =>
+        {
+            p.Looping = true;
+            p.PlayOnEnable = false;
+            p.Count = 10;
+            p.Lifetime = 0.7f;
+            p.Speed = 1.5f;
+            p.Gravity = -0.2f;
+            p.Spread = 30f;
+            p.Color = Color.FromHex("#9AA5B1CC");
+        });
+        return root.AddComponent<PlayerForklift>(f =>
+        {
+            f._rig = body;
+            f._rotationSpeed = Stage1Layout.PlayerRotationSpeed;
+            f._maxTextObject = maxText;
+            f._smokeParticleSystem = smoke;
+        });
+    }
+
+    private static void BuildParking(SceneObject contents)
+    {
+        var parking = contents.AddChild("PlayerForkliftCollider").At(Stage1Layout.ForkliftParking);
+        parking.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = new Vector3(0f, Stage1Layout.ForkliftParkingSize.Y * 0.5f, 0f);
+            b.Size = Stage1Layout.ForkliftParkingSize;
+        });
+        Props.Plane(parking, "Bay", new Vector3(0f, 0.02f, 0.4f), new Vector2(3.4f, 4.6f), Color.FromHex("#5A5F66"));
+        Props.Box(parking, "LineLeft", new Vector3(-1.8f, 0.03f, 0.4f), new Vector3(0.15f, 0.02f, 4.6f), Fence);
+        Props.Box(parking, "LineRight", new Vector3(1.8f, 0.03f, 0.4f), new Vector3(0.15f, 0.02f, 4.6f), Fence);
+    }
+
+    // ---- cameras ----
+
+    private static (SceneObject Parent, CameraView Camera, SceneObject ClearEffect) BuildMainCamera()
+    {
+        var parent = new SceneObject("MainCameraParent");
+        var offset = Stage1Layout.FootCameraOffset;
+        var pitch = MathF.Atan2(offset.Y, -offset.Z) * 180f / MathF.PI;
+        var cameraObject = parent.AddChild("Main Camera").Tagged("MainCamera").At(Stage1Layout.MainCameraStart).Rotated(pitch, 0f, 0f);
+        // Above the out-game scene's camera: the highest depth draws the screen.
+        var camera = cameraObject.AddComponent<CameraView>(c =>
+        {
+            c.Projection = Projection.Orthographic;
+            c.OrthographicSize = Stage1Layout.OrthographicSize;
+            c.Depth = 1f;
+            c.Background = Sky;
+        });
+        var clearEffect = cameraObject.AddChild("ClearEffect").At(0f, 2f, 20f).Inactive();
+        clearEffect.AddComponent<ParticleBurst>(p =>
+        {
+            p.Looping = true;
+            p.Count = 60;
+            p.Lifetime = 2f;
+            p.Speed = 6f;
+            p.Size = 0.35f;
+            p.Color = Color.FromHex("#FFE066");
+        });
+        return (parent, camera, clearEffect);
+    }
+
+    private static VirtualCamera[] BuildPlayCameras(Transform player)
+    {
+        var root = new SceneObject("PlayCameras");
+        var foot = Camera(root, "PlayCamera_Foot", Stage1Layout.FootCameraOffset, Stage1Layout.OrthographicSize);
+        foot.Follow = player;
+        foot.LookAt = player;
+        var ride = Camera(root, "PlayCamera_Forklift", Stage1Layout.ForkliftCameraOffset, Stage1Layout.ForkliftOrthographicSize);
+        ride.Follow = player;
+        ride.LookAt = player;
+        ride.Owner.SetActive(false);
+        return [foot, ride];
+    }
+
+    private static VirtualCamera[] BuildEventCameras()
+    {
+        var root = new SceneObject("EventCameras");
+        var cameras = new VirtualCamera[Stage1Layout.EventCameraCount];
+        for (var i = 0; i < cameras.Length; i++)
+        {
+            cameras[i] = Camera(root, "EventCamera_" + i.ToString(CultureInfo.InvariantCulture), Stage1Layout.EventCameraOffset, Stage1Layout.EventOrthographicSize);
+            cameras[i].Owner.SetActive(false);
+        }
+        return cameras;
+    }
+
+    private static VirtualCamera Camera(SceneObject root, string name, Vector3 offset, float size) =>
+        root.AddChild(name).AddComponent<VirtualCamera>(c =>
+        {
+            c.FollowOffset = offset;
+            c.OrthographicSize = size;
+            c.PositionDamping = Stage1Layout.PositionDamping;
+        });
+
+    private static SceneObject[] BuildCameraRoute()
+    {
+        var root = new SceneObject("CameraRoute");
+        var points = new SceneObject[Stage1Layout.CameraRoute.Length];
+        for (var i = 0; i < points.Length; i++)
+        {
+            points[i] = root.AddChild("RoutePoint_" + i.ToString(CultureInfo.InvariantCulture)).At(Stage1Layout.CameraRoute[i]);
+        }
+        return points;
+    }
+
+    // ---- the ground ----
+
+    private static void BuildYard()
+    {
+        Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Concrete);
+        Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Sea);
+        Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Color.FromHex("#7E868D"));
+        var fences = new SceneObject("Fences");
+        var c = Stage1Layout.GroundCenter;
+        var half = Stage1Layout.GroundSize * 0.5f;
+        Wall(fences, "FenceLeft", new Vector3(c.X - half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Fence);
+        Wall(fences, "FenceRight", new Vector3(c.X + half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Fence);
+        Wall(fences, "FenceBack", new Vector3(c.X, 0f, c.Z - half.Y), new Vector3(half.X * 2f, 1.2f, 0.4f), Fence);
+        Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Color.FromHex("#6C757D"));
+
+        var props = new SceneObject("Props");
+        Hut(props, "AreaHere", Stage1Layout.AreaHere, "HIRE", Color.FromHex("#5A7DB8"));
+        Hut(props, "AreaUpGrade", Stage1Layout.AreaUpGrade, "UPGRADE", Color.FromHex("#2F6FD0"));
+        var containers = props.AddChild("Containers");
+        Props.Box(containers, "Container", new Vector3(18f, 1.3f, 10f), new Vector3(2.6f, 2.6f, 6f), Color.FromHex("#D9534F"));
+        Props.Box(containers, "Container", new Vector3(18f, 1.3f, 17f), new Vector3(2.6f, 2.6f, 6f), Color.FromHex("#2F6FD0"));
+        Props.Box(containers, "Container", new Vector3(18f, 3.9f, 13.5f), new Vector3(2.6f, 2.6f, 6f), Color.FromHex("#3FAE5A"));
+        var crates = props.AddChild("Crates");
+        for (var i = 0; i < 4; i++)
+        {
+            Props.Box(crates, "Crate", new Vector3(-18f, 0.5f + (i / 2 * 1f), 26f + (i % 2 * 1.1f)), new Vector3(1f, 1f, 1f), Color.FromHex("#C8955A"));
+        }
+        foreach (var x in (float[])[-15f, -5f, 5f, 15f])
+        {
+            Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, 39f), new Vector3(0.5f, 0.8f, 0.5f), Dark);
+        }
+    }
+
+    private static void BuildHome()
+    {
+        var home = Stage1Layout.HomeGroundCenter;
+        var half = Stage1Layout.HomeGroundSize * 0.5f;
+        Ground("HomeGround", home, Stage1Layout.HomeGroundSize, Grass);
+        Props.Plane(new SceneObject("HomeWater"), "Surface", Stage1Layout.HomeWaterCenter, Stage1Layout.HomeWaterSize, Sea);
+        Props.Plane(new SceneObject("HomeSurroundings"), "Surface", Stage1Layout.HomeSurroundingsCenter, Stage1Layout.HomeSurroundingsSize, Color.FromHex("#5E9A5A"));
+        var path = new SceneObject("HomePath");
+        var start = Stage1Layout.MyHousePosition;
+        Props.Plane(path, "Path", new Vector3(start.X, 0.01f, (start.Z + Stage1Layout.HomeWalkZ) * 0.5f),
+            new Vector2(2.4f, Stage1Layout.HomeWalkZ - start.Z + 2f), Color.FromHex("#D8C9A8"));
+        var walls = new SceneObject("HomeFences");
+        var white = Color.FromHex("#F0F2F5");
+        Wall(walls, "FenceLeft", new Vector3(home.X - half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), white);
+        Wall(walls, "FenceRight", new Vector3(home.X + half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), white);
+        Wall(walls, "FenceBack", new Vector3(home.X, 0f, home.Z - half.Y), new Vector3(half.X * 2f, 1f, 0.4f), white);
+        Wall(walls, "FenceFront", new Vector3(home.X, 0f, home.Z + half.Y), new Vector3(half.X * 2f, 1f, 0.4f), white);
+    }
+
+    private static void Ground(string name, Vector3 center, Vector2 size, Color color) =>
+        new SceneObject(name).At(center).Scaled(size.X, 1f, size.Y)
+            .With<Shape>(s =>
+            {
+                s.Kind = ShapeKind.Plane;
+                s.Color = color;
+            })
+            .With<PlaneCollider>();
+
+    /// <summary>A solid wall standing on the ground, so the player cannot walk off the edge.</summary>
+    private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size, Color color) =>
+        Props.Box(parent, name, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, color).With<BoxCollider>();
+
+    private static void Hut(SceneObject props, string name, Vector3 at, string title, Color color)
+    {
+        var hut = props.AddChild(name).At(at);
+        Props.Box(hut, "Walls", new Vector3(0f, 1.5f, -1f), new Vector3(5f, 3f, 4f), color);
+        Props.Box(hut, "Roof", new Vector3(0f, 3.2f, -1f), new Vector3(5.6f, 0.4f, 4.6f), Dark);
+        Props.Box(hut, "Door", new Vector3(0f, 1.1f, 1.02f), new Vector3(1.6f, 2.2f, 0.06f), Color.FromHex("#8A5A30"));
+        hut.AddChild("Title").At(0f, 4.2f, -1f).With<WorldText>(t =>
+        {
+            t.Value = title;
+            t.FontSize = 7f;
             t.Color = Color.White;
-            t.Alignment = TextAnchor.MiddleCenter;
-            t.RaycastTarget = false;
         });
     }
 }

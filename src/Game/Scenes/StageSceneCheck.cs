@@ -1,4 +1,9 @@
+using System.Numerics;
+using Idle;
 using Platform;
+using Platform.Physics;
+using Platform.Rendering;
+using Platform.Ui;
 
 namespace Game.Scenes;
 
@@ -8,5 +13,560 @@ namespace Game.Scenes;
 /// </summary>
 internal static class StageSceneCheck
 {
-    public static IReadOnlyList<string> Check(Scene scene) => throw new NotImplementedException();
+    public const string Prefix = "SceneCheck: ";
+
+    /// <summary>The walk of the first home visit ends here; its ground must hold the player.</summary>
+    public const float HomeWalkZ = 8.2f;
+
+    public const float AlightDistance = 4.5f;
+    public const int ItemTemplateCount = 9;
+    public const int TutorialObjectCount = 11;
+    public const int MinExitGaugeObjects = 7;
+    public const float MaxCameraPitch = 89f;
+
+    /// <summary>Every spot each stage must hold, by scene name; a stage's spots are known by these names alone.</summary>
+    public static readonly IReadOnlyDictionary<string, string[]> RequiredSpots = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        [GameScenes.Stage1] =
+        [
+            "GimmickLane", "GimmickPalletEmpty", "GimmickPallet", "GimmickPallet_1", "GimmickPallet_2",
+            "GimmickTruck", "GimmickTruck_1", "GimmickTruck_2", "GimmickTruck_3", "GimmickCustomer", "GimmickCustomer_1",
+            "GimmickDrone", "GimmickLaneUpGrade", "GimmickCustomerUpGrade", "GimmickCustomerUpGrade_1", "GimmickNextStage",
+            "GimmickEntrance", "GimmickPlayground", "GimmickPatio", "GimmickLivingroom", "GimmickBathroom", "GimmickKitchen",
+            "GimmickBedroom", "GimmickGym", "GimmickGarage",
+            "GimmickSetFish", "GimmickAngler", "GimmickAngler_1", "GimmickAngler_2", "GimmickNet",
+            "GimmickHireAddUpGrade", "GimmickHelperSpeedUpGrade", "GimmickHelperCapacityUpGrade", "GimmickMoneyRateUpGrade",
+            "GimmickPlayerSpeedUpGrade", "GimmickPlayerCapacityUpGrade",
+        ],
+    };
+
+    private static readonly Type[] Panels =
+    [
+        typeof(MoneyUI), typeof(DiamondUI), typeof(TaskIconUI), typeof(ClearGaugeUI), typeof(AlightUI), typeof(UpGradeUI),
+        typeof(TutorialUI), typeof(ItemRewardUI), typeof(TaskUI), typeof(ClearUi), typeof(ConfigIconUI), typeof(ConfigUI),
+        typeof(TalkUI), typeof(MyHouseIconUI), typeof(MyHouseBackIconUI),
+    ];
+
+    public static IReadOnlyList<string> Check(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        return Check(scene.Name, scene.RootObjects);
+    }
+
+    public static IReadOnlyList<string> Check(string sceneName, IReadOnlyList<SceneObject> roots)
+    {
+        ArgumentNullException.ThrowIfNull(roots);
+        ShipMasterData.Init();
+        var report = new Report();
+        CheckRootOrder(report, roots);
+        var controller = Single<PlayIdleController>(report, roots);
+        var registry = Single<UIManager>(report, roots);
+        _ = Single<StageIdle>(report, roots);
+        var tutorial = Single<TutorialIdleManager>(report, roots);
+        var player = Single<PlayerIdle>(report, roots);
+        var forklift = Single<PlayerForklift>(report, roots);
+        _ = Single<GimmickNextStage>(report, roots);
+        var spots = All<SpaceGimmick>(roots);
+        CheckSpots(report, sceneName, spots);
+        if (controller is not null)
+        {
+            CheckCameras(report, controller, spots);
+            CheckTemplates(report, controller);
+            if (!ReferenceEquals(controller._player, player))
+            {
+                report.Add("controller-player", Path(controller.Owner));
+            }
+        }
+        if (player is not null)
+        {
+            CheckPlayer(report, player);
+            CheckStart(report, player, spots);
+            CheckGround(report, roots, player);
+            if (forklift is not null)
+            {
+                CheckForklift(report, roots, forklift, player);
+            }
+        }
+        if (tutorial is not null && (tutorial._tutorialObjects.Length != TutorialObjectCount || Array.Exists(tutorial._tutorialObjects, o => o is null)
+            || tutorial._diamondTutorialObject is null))
+        {
+            report.Add("tutorial", Path(tutorial.Owner));
+        }
+        if (registry is not null)
+        {
+            CheckPanels(report, registry);
+        }
+        return report.Lines;
+    }
+
+    /// <summary>Debug builds run the check once a stage has loaded and log each broken rule as an error.</summary>
+    public static void AddLoadCheck()
+    {
+#if DEBUG
+        new SceneObject("SceneCheck").AddComponent<LoadCheck>();
+#endif
+    }
+
+    // ---- rules ----
+
+    private static void CheckRootOrder(Report report, IReadOnlyList<SceneObject> roots)
+    {
+        var registry = IndexOf(roots, o => o.Name == "UIManager" && o.GetComponent<UIManager>() is not null);
+        var hudObject = registry >= 0 && roots[registry].GetComponent<UIManager>()!._uiObjects is [{ } first, ..] ? first : null;
+        var hud = IndexOf(roots, o => ReferenceEquals(o, hudObject));
+        var controller = IndexOf(roots, o => o.Name == "PlayIdleController" && o.GetComponent<PlayIdleController>() is not null);
+        var stage = IndexOf(roots, o => o.Name == "Stage" && o.GetComponent<StageIdle>() is not null);
+        // Each set-up reads the ones before it: the controller's start hides the panels, the spots read the controller.
+        (string Name, int Index)[] order = [("UIManager", registry), ("HUD", hud), ("PlayIdleController", controller), ("Stage", stage)];
+        for (var i = 0; i < order.Length; i++)
+        {
+            if (order[i].Index < 0 || (i > 0 && order[i].Index < order[i - 1].Index))
+            {
+                report.Add("root-order", order[i].Name);
+            }
+        }
+    }
+
+    private static void CheckSpots(Report report, string sceneName, List<SpaceGimmick> spots)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var spot in spots)
+        {
+            var path = Path(spot.Owner);
+            if (spot.Transform.Ancestor(2)?.Owner.GetComponent<StageIdle>() is null)
+            {
+                report.Add("depth", path);
+            }
+            if (!names.Add(spot.Name))
+            {
+                report.Add("unique-name", path);
+            }
+            var known = spot._isUpgradeGimmick
+                ? ShipMasterData.gimmickUpGradeMoneyMaster.ContainsKey(spot.Name)
+                : ShipMasterData.gimmickMoneyMaster.ContainsKey(spot.Name);
+            if (!known)
+            {
+                report.Add("known-name", path);
+            }
+            if (ShipMasterData.IsGimmickReleaceMasterKey(spot.Name))
+            {
+                foreach (var target in ShipMasterData.GetGimmickReleaceKey(spot.Name))
+                {
+                    if (!HasSiblingSpot(spot, target))
+                    {
+                        report.Add("sibling-target", path + " -> " + target);
+                    }
+                }
+            }
+            if (spot.IsVisible())
+            {
+                CheckVisibleSpot(report, spot, path);
+            }
+        }
+        CheckOverlaps(report, spots);
+        if (RequiredSpots.TryGetValue(sceneName, out var required))
+        {
+            foreach (var name in required)
+            {
+                if (!names.Contains(name))
+                {
+                    report.Add("missing-name", name);
+                }
+            }
+        }
+    }
+
+    private static void CheckVisibleSpot(Report report, SpaceGimmick spot, string path)
+    {
+        var gauge = spot._gaugeEventObjects;
+        var minimum = spot is GimmickNextStage ? MinExitGaugeObjects : 2;
+        var gaugeBroken = gauge is null
+            || (gauge.Length > 0 && (gauge.Length < minimum || Array.Exists(gauge, o => o is null) || gauge[0].GetComponent<Image>() is null))
+            || spot._gaugeImage is not { FillMethod: ImageFillMethod.Radial360 }
+            || spot._text is null;
+        if (gaugeBroken)
+        {
+            report.Add("gauge", path);
+        }
+        if (!Array.Exists(spot.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger))
+        {
+            report.Add("pay-trigger", path);
+        }
+        if (PlayingDataManager._isMoneyHold && (spot._coinPointObjects is not { Length: 2 } points || Array.Exists(points, o => o is null)))
+        {
+            report.Add("coin-points", path);
+        }
+        // A reveal pops each hide object's scale from 0 to exactly 1, so any other scale is lost at the first reveal.
+        if (spot._openObjects is not { } open || spot._hideObjects is not { } hide || Array.Exists(open, o => o is null)
+            || Array.Exists(hide, o => o is null || o.Transform.LocalScale != Vector3.One))
+        {
+            report.Add("open-hide", path);
+        }
+    }
+
+    /// <summary>Every spot pays while the player stands in its trigger: one place must not stand in two.</summary>
+    private static void CheckOverlaps(Report report, List<SpaceGimmick> spots)
+    {
+        var triggers = new List<(SpaceGimmick Spot, (Vector3 Min, Vector3 Max) Box)>();
+        foreach (var spot in spots)
+        {
+            if (spot.IsVisible() && Array.Find(spot.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger) is { } trigger)
+            {
+                triggers.Add((spot, BoxBounds(trigger)));
+            }
+        }
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            for (var j = i + 1; j < triggers.Count; j++)
+            {
+                var (a, b) = (triggers[i].Box, triggers[j].Box);
+                if (a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z)
+                {
+                    report.Add("pay-overlap", Path(triggers[i].Spot.Owner) + " + " + triggers[j].Spot.Name);
+                }
+            }
+        }
+    }
+
+    /// <summary>A pan takes one event camera per shot: the spot's own, one per revealed spot, and the exit's once per stage.</summary>
+    private static void CheckCameras(Report report, PlayIdleController controller, List<SpaceGimmick> spots)
+    {
+        var have = controller._eventSirtuaCameras.Length;
+        foreach (var spot in spots)
+        {
+            var need = (spot._initGimmickMyTargetVirtualCameraPositionObject is null ? 0 : 1)
+                + spot._initGimmickNextTargetVirtualGimmicks.Count
+                + (spot is GimmickNextStage ? 0 : 1);
+            if (need > have)
+            {
+                report.Add("event-cameras", Path(spot.Owner));
+            }
+        }
+        if (controller._sirtuaCameras is not { Length: 2 } play || Array.Exists(play, c => c is null))
+        {
+            report.Add("play-cameras", Path(controller.Owner));
+        }
+        if (controller._mainCamera is not { Projection: Projection.Orthographic, Depth: > 0f })
+        {
+            report.Add("main-camera", Path(controller.Owner));
+        }
+        foreach (var camera in controller._sirtuaCameras.Concat(controller._eventSirtuaCameras))
+        {
+            if (camera is null)
+            {
+                report.Add("event-cameras", Path(controller.Owner));
+                continue;
+            }
+            // Looking straight down leaves no flattened forward for the joystick to steer along.
+            var look = camera.LookAtOffset - camera.FollowOffset;
+            var pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * 180f / MathF.PI;
+            if (pitch >= MaxCameraPitch)
+            {
+                report.Add("camera-pitch", Path(camera.Owner));
+            }
+        }
+        if (controller._taskCameraPositionObject is null)
+        {
+            report.Add("task-anchor", Path(controller.Owner));
+        }
+    }
+
+    private static void CheckTemplates(Report report, PlayIdleController controller)
+    {
+        if (controller._itemTemplates.Length != ItemTemplateCount || Array.Exists(controller._itemTemplates, t => t is null))
+        {
+            report.Add("templates", Path(controller.Owner) + "._itemTemplates");
+        }
+        if (controller._moneyTemplate is not { } money || !Builds<WorkMoneyItem>(money))
+        {
+            report.Add("templates", Path(controller.Owner) + "._moneyTemplate");
+        }
+    }
+
+    private static void CheckPlayer(Report report, PlayerIdle player)
+    {
+        var path = Path(player.Owner);
+        var colliders = player.Owner.GetComponentsInChildren<Collider>(includeInactive: true);
+        // The body hears every collider below it: a second one doubles contacts and its exits end them early.
+        var soleCapsule = colliders.Length == 1 && colliders[0] is CapsuleCollider { IsTrigger: false } capsule
+            && ReferenceEquals(capsule.Owner, player.Owner);
+        if (!player.Owner.CompareTag("Player") || player.Owner.GetComponent<Rigidbody>() is null || !soleCapsule)
+        {
+            report.Add("player", path);
+        }
+        if (player._general is not { _anims.Length: > 0 } || player._parentBehindObject is null || player._parentPreviousObject is null
+            || player._maxTextObject is null || player._moneyPointObject is null)
+        {
+            report.Add("player-parts", path);
+        }
+        if (player._workMoneyItemGenerate is not { } pile || !HasSweepTrigger(pile))
+        {
+            report.Add("pile", path);
+        }
+        if (player._gimmickPlayerSpeedUpGrade is not { Name: "GimmickPlayerSpeedUpGrade" }
+            || player._gimmickPlayerCapacityUpGrade is not { Name: "GimmickPlayerCapacityUpGrade" })
+        {
+            report.Add("upgrade-refs", path);
+        }
+    }
+
+    /// <summary>A player who starts inside a pay trigger buys that spot before touching anything.</summary>
+    private static void CheckStart(Report report, PlayerIdle player, List<SpaceGimmick> spots)
+    {
+        var start = player.Transform.Position;
+        var radius = player.Owner.GetComponent<CapsuleCollider>()?.Radius ?? 0f;
+        foreach (var spot in spots)
+        {
+            if (spot.IsVisible() && Array.Exists(spot.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger && Contains(BoxBounds(b), start, radius)))
+            {
+                report.Add("start-clear", Path(spot.Owner));
+            }
+        }
+    }
+
+    private static void CheckForklift(Report report, IReadOnlyList<SceneObject> roots, PlayerForklift forklift, PlayerIdle player)
+    {
+        var path = Path(forklift.Owner);
+        var solid = Array.Find(forklift.Owner.GetComponents<Collider>(), c => !c.IsTrigger);
+        if (!forklift.Owner.Name.Contains("PlayerForklift", StringComparison.Ordinal) || solid is not BoxCollider body)
+        {
+            report.Add("forklift", path);
+            return;
+        }
+        var parkedAt = forklift.Transform.Position;
+        var parking = FindAll(roots, o => o.Name == "PlayerForkliftCollider");
+        if (!parking.Exists(o => Array.Exists(o.GetComponents<BoxCollider>(), b => b.IsTrigger && Contains(BoxBounds(b), parkedAt, 0f))))
+        {
+            report.Add("parking", path);
+        }
+        // Alighting beside the forklift's body would touch it at once and board again.
+        var radius = player.Owner.GetComponent<CapsuleCollider>()?.Radius ?? 0f;
+        var alight = parkedAt - new Vector3(0f, 0f, AlightDistance);
+        if (Contains(BoxBounds(body), alight, radius))
+        {
+            report.Add("alight-point", path);
+        }
+    }
+
+    private static void CheckGround(Report report, IReadOnlyList<SceneObject> roots, PlayerIdle player)
+    {
+        var home = player.MY_HOUSE_POSITION;
+        Vector3[] points = [player.Transform.Position, home, new(home.X, home.Y, HomeWalkZ)];
+        var grounds = new List<Collider>();
+        foreach (var root in roots)
+        {
+            grounds.AddRange(root.GetComponentsInChildren<Collider>());
+        }
+        foreach (var point in points)
+        {
+            if (!grounds.Exists(c => !c.IsTrigger && Holds(c, point)))
+            {
+                report.Add("ground", Format(point));
+            }
+        }
+    }
+
+    private static void CheckPanels(Report report, UIManager registry)
+    {
+        var hud = Array.Find(registry._uiObjects, o => o is { IsAlive: true, ActiveSelf: true });
+        if (hud is null)
+        {
+            report.Add("panels", Path(registry.Owner));
+            return;
+        }
+        foreach (var type in Panels)
+        {
+            var found = hud.GetComponentsInChildren<UIController>().Any(p => p.GetType() == type);
+            if (!found)
+            {
+                report.Add("panels", Path(hud) + "/" + type.Name);
+            }
+        }
+        // The talk panel shows over the lower screen all through play: anything in it that takes presses eats the joystick.
+        if (hud.GetComponentInChildren<TalkUI>(includeInactive: true) is { } talk && talk.Owner.Transform.ChildCount > 0)
+        {
+            foreach (var graphic in talk.Owner.Transform.GetChild(0).Owner.GetComponentsInChildren<Graphic>(includeInactive: true))
+            {
+                if (graphic.RaycastTarget)
+                {
+                    report.Add("talk-raycast", Path(graphic.Owner));
+                }
+            }
+        }
+    }
+
+    // ---- helpers ----
+
+    private static T? Single<T>(Report report, IReadOnlyList<SceneObject> roots) where T : class
+    {
+        var found = All<T>(roots);
+        if (found.Count != 1)
+        {
+            report.Add("single", typeof(T).Name + " x" + found.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        return found.Count > 0 ? found[0] : null;
+    }
+
+    private static List<T> All<T>(IReadOnlyList<SceneObject> roots) where T : class
+    {
+        var found = new List<T>();
+        foreach (var root in roots)
+        {
+            var part = root.GetComponentsInChildren<T>(includeInactive: true);
+            found.AddRange(part);
+        }
+        return found;
+    }
+
+    private static List<SceneObject> FindAll(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
+    {
+        var found = new List<SceneObject>();
+        var stack = new Stack<Transform>();
+        foreach (var root in roots)
+        {
+            stack.Push(root.Transform);
+        }
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            if (match(t.Owner))
+            {
+                found.Add(t.Owner);
+            }
+            foreach (var child in t.Children)
+            {
+                stack.Push(child);
+            }
+        }
+        return found;
+    }
+
+    private static int IndexOf(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
+    {
+        for (var i = 0; i < roots.Count; i++)
+        {
+            if (match(roots[i]))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static bool HasSiblingSpot(SpaceGimmick spot, string name) =>
+        spot.Transform.Parent is { } parent
+        && parent.Children.Any(c => string.Equals(c.Owner.Name, name, StringComparison.Ordinal) && c.Owner.GetComponent<SpaceGimmick>() is not null);
+
+    /// <summary>The player meets a pile through a trigger named for the sweep, on the pile or below it.</summary>
+    private static bool HasSweepTrigger(WorkMoneyItemGenerate pile)
+    {
+        foreach (var collider in pile.Owner.GetComponentsInChildren<Collider>(includeInactive: true))
+        {
+            if (collider.IsTrigger && collider.Owner.Name.Contains("HitWolkMoneyItemGenerate", StringComparison.Ordinal)
+                && ReferenceEquals(collider.Owner.GetComponentInParent<WorkItemGenerate>(includeInactive: true), pile))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Builds the template away from every scene, so no hook runs, and looks for the component.</summary>
+    private static bool Builds<T>(Template template) where T : class
+    {
+        var holder = SceneObject.CreateDetached("SceneCheckTemplate");
+        try
+        {
+            return template.Instantiate(holder.Transform).GetComponentInChildren<T>(includeInactive: true) is not null;
+        }
+        finally
+        {
+            SceneObject.Destroy(holder);
+        }
+    }
+
+    /// <summary>A ground holds a point when the point lies over its face, within half a unit of its surface.</summary>
+    private static bool Holds(Collider collider, Vector3 point)
+    {
+        (Vector3 Min, Vector3 Max) bounds;
+        float top;
+        switch (collider)
+        {
+            case PlaneCollider plane:
+                var half = new Vector3(plane.Size.X * 0.5f, 0f, plane.Size.Y * 0.5f);
+                bounds = Bounds(plane.Transform, plane.Center - half, plane.Center + half);
+                top = bounds.Max.Y;
+                break;
+            case BoxCollider box:
+                bounds = BoxBounds(box);
+                top = bounds.Max.Y;
+                break;
+            default:
+                return false;
+        }
+        return point.X >= bounds.Min.X && point.X <= bounds.Max.X && point.Z >= bounds.Min.Z && point.Z <= bounds.Max.Z
+            && MathF.Abs(top - point.Y) <= 0.5f;
+    }
+
+    private static (Vector3 Min, Vector3 Max) BoxBounds(BoxCollider box) =>
+        Bounds(box.Transform, box.Center - (box.Size * 0.5f), box.Center + (box.Size * 0.5f));
+
+    private static (Vector3 Min, Vector3 Max) Bounds(Transform transform, Vector3 localMin, Vector3 localMax)
+    {
+        var matrix = transform.LocalToWorld;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? localMin.X : localMax.X, (i & 2) == 0 ? localMin.Y : localMax.Y, (i & 4) == 0 ? localMin.Z : localMax.Z);
+            var world = Vector3.Transform(corner, matrix);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        return (min, max);
+    }
+
+    /// <summary>Whether the point lies within the box grown by <paramref name="margin"/> on the ground plane.</summary>
+    private static bool Contains((Vector3 Min, Vector3 Max) box, Vector3 point, float margin) =>
+        point.X > box.Min.X - margin && point.X < box.Max.X + margin && point.Z > box.Min.Z - margin && point.Z < box.Max.Z + margin;
+
+    private static string Path(SceneObject obj)
+    {
+        var names = new List<string>();
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+        {
+            names.Add(t.Owner.Name);
+        }
+        names.Reverse();
+        return string.Join('/', names);
+    }
+
+    private static string Format(Vector3 point) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({point.X:0.##}, {point.Y:0.##}, {point.Z:0.##})");
+
+    private sealed class Report
+    {
+        public List<string> Lines { get; } = [];
+
+        public void Add(string rule, string path) => Lines.Add(Prefix + rule + ": " + path);
+    }
+
+#if DEBUG
+    /// <summary>Runs once the whole stage stands: every create hook of the load has run by the first frame.</summary>
+    private sealed class LoadCheck : Behaviour
+    {
+        protected override void OnFirstFrame()
+        {
+            base.OnFirstFrame();
+            if (Owner.Scene is not { } scene)
+            {
+                return;
+            }
+            foreach (var line in Check(scene))
+            {
+                Platform.Diagnostics.Log.Error(line);
+            }
+        }
+    }
+#endif
 }

@@ -20,6 +20,7 @@ public sealed class MasterDataGateTests : GameTestBase
         TimeUtil._nextInterstitialRewardedShowTime = 120;
         // The launcher has run: it is what loads "LoadRemote".
         GameManager._isLaunchar = true;
+        StageStandIn.Register(Engine, GameScenes.Stage1);
     }
 
     public override void Dispose()

@@ -10,7 +10,12 @@ namespace Game.Tests.Frame;
 /// <summary>Stage rows, the run state and the scene loads from the gate's hand-over to a playing stage and back.</summary>
 public sealed class SceneFlowTests : GameTestBase
 {
-    public SceneFlowTests() => RunState.Reset();
+    public SceneFlowTests()
+    {
+        RunState.Reset();
+        // The flow is the subject here, not the stage: every stage scene holds only the stand-in controller.
+        StageStandIn.Register(Engine, GameScenes.Stage1);
+    }
 
     public override void Dispose()
     {
@@ -27,8 +32,7 @@ public sealed class SceneFlowTests : GameTestBase
     }
 
     /// <summary>An extra stage scene: a stand-in controller only.</summary>
-    private void RegisterStandInScene(string name) =>
-        Engine.Scenes.Register(name, _ => new SceneObject("StageStandIn").With<StageStandIn>());
+    private void RegisterStandInScene(string name) => StageStandIn.Register(Engine, name);
 
     private int Count(string message) => Logs.Messages.Count(m => m == message);
 

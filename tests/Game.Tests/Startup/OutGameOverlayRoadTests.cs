@@ -96,7 +96,7 @@ public sealed class OutGameOverlayRoadTests : GameTestBase
         Assert.Equal("STAGE 1", Find("StageUi").Transform.Find("Text")!.Owner.GetComponent<Text>()!.Value);
         Assert.True(Find("StageUi").ActiveInHierarchy);
         Assert.True(Find("TapToStart").ActiveInHierarchy);
-        Assert.DoesNotContain(Logs.Messages, m => m == "StageStandIn:GameStart Stage_1");
+        Assert.DoesNotContain(Logs.Messages, m => m == "StartButtonUiController:OnStartEvent");
     }
 
     private void AssertStartedOnce()
@@ -104,7 +104,7 @@ public sealed class OutGameOverlayRoadTests : GameTestBase
         Assert.True(Started);
         Assert.False(Find("StageUi").ActiveInHierarchy);
         Assert.False(Find("TapToStart").ActiveInHierarchy);
-        Assert.Single(Logs.Messages, m => m == "StageStandIn:GameStart Stage_1");
+        Assert.Single(Logs.Messages, m => m == "StartButtonUiController:OnStartEvent");
     }
 
     private void AssertNoErrors() => Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);

@@ -46,15 +46,18 @@ public sealed class StartupRoadTests : GameTestBase
 
     private void Start(string scene = GameScenes.Launcher) => Engine.Scenes.LoadAsync(scene);
 
+    /// <summary>The ship stage stands beside the out-game scene as its spots and player need it; its play is the stage road's.</summary>
     private void AssertPlayable()
     {
         Assert.Equal([GameScenes.LoadOutGame, GameScenes.Stage1], Loaded);
-        Assert.Equal(GameScenes.Stage1, Engine.Scenes.ActiveScene?.Name);
+        var stage = Engine.Scenes.ActiveScene!;
+        Assert.Equal(GameScenes.Stage1, stage.Name);
         Assert.Equal(1, GameManager._stageId.Value);
         Assert.False(GameManager._isStart.Value);
         Assert.Equal(-20f, Engine.Gravity.Y);
         Assert.False(LoadUi.Instance?._uiObject?.ActiveSelf ?? true);
-        Assert.Contains(Logs.Entries, e => e.Message == "StageStandIn:Init Stage_1");
+        Assert.Same(stage, Idle.PlayIdleController.Instance?.Owner.Scene);
+        Assert.Empty(StageSceneCheck.Check(stage));
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
 
@@ -150,35 +153,5 @@ public sealed class StartupRoadTests : GameTestBase
         AssertPlayable();
         Assert.Equal((75, 100), (TimeUtil._nextInterstitialShowTime, TimeUtil._nextInterstitialRewardedShowTime));
         Assert.Equal("test_D", StatusMaster._testName);
-    }
-
-    [Fact]
-    public void A_stage_opened_first_passes_the_launcher_and_comes_back()
-    {
-        _device.TimeZoneId = "Asia/Tokyo";
-        Engine.Preferences.SetInt("stage_id", 3);
-        Start(GameScenes.Stage1);
-        Frames(2);
-        Assert.Equal(GameScenes.Launcher, Engine.Scenes.ActiveScene?.Name);
-
-        StepUntil(() => InStage, 120);
-
-        AssertPlayable();
-        Assert.Equal(1, Engine.Preferences.GetInt("stage_id"));
-        Assert.Single(Logs.Entries, e => e.Message == "StageStandIn:Init Stage_1");
-    }
-
-    [Fact]
-    public void The_first_touch_runs_the_stage_start_and_then_sets_the_started_flag()
-    {
-        _device.TimeZoneId = "Asia/Tokyo";
-        Start();
-        StepUntil(() => InStage, 60);
-        Frames(5);
-
-        GameManager.OnStartEvent();
-
-        Assert.True(GameManager._isStart.Value);
-        Assert.Contains(Logs.Entries, e => e.Message == "StageStandIn:GameStart Stage_1");
     }
 }

@@ -16,8 +16,9 @@ public sealed class DebugManagerTests : GameTestBase
         {
             _ = new StageMaster(id, "Stage_" + id.ToString(CultureInfo.InvariantCulture), 10 + id, null);
         }
-        Engine.Scenes.Register("Stage_2", _ => new SceneObject("StageStandIn").With<StageStandIn>());
-        Engine.Scenes.Register("Stage_3", _ => new SceneObject("StageStandIn").With<StageStandIn>());
+        StageStandIn.Register(Engine, GameScenes.Stage1);
+        StageStandIn.Register(Engine, "Stage_2");
+        StageStandIn.Register(Engine, "Stage_3");
         Engine.Scenes.Register(Tools, _ =>
         {
             new SceneObject("DebugManager").With<DebugManager>();

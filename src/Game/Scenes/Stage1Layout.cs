@@ -1,0 +1,166 @@
+using System.Numerics;
+
+namespace Game.Scenes;
+
+/// <summary>
+/// Where everything of "Stage_1" stands. The dock yard spans x -14 .. 14 and z -8 .. 40 and is seen from above and
+/// behind; the home area lies far to the side at the player's home position, so no camera ever shows both.
+/// </summary>
+internal static class Stage1Layout
+{
+    /// <summary>One buyable spot: its group under the registry, name, place, look and the flags its set-up reads.</summary>
+    public readonly record struct Spot(string Group, string Name, Vector3 Position, SpotLook Look,
+        bool Clear = false, bool Releace = false, bool Visible = true);
+
+    public const string Dock = "Dock";
+    public const string MyHouse = "MyHouse";
+    public const string Fishing = "Fishing";
+    public const string UpGradeArea = "UpGradeArea";
+
+    // ---- the yard ----
+
+    public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
+    public static readonly Vector3 MoneyPile = new(7f, 0f, -5f);
+
+    /// <summary>The pile's coins fill 4 columns by 3 rows from its corner; its sweep trigger covers them with a margin.</summary>
+    public static readonly Vector3 MoneyPileTriggerCenter = new(1.53f, 1f, -0.52f);
+    public static readonly Vector3 MoneyPileTriggerSize = new(5f, 2f, 3.6f);
+
+    /// <summary>The forklift parks facing +z; the player alights 4.5 behind it, well clear of its body's back at z -4.2.</summary>
+    public static readonly Vector3 ForkliftParking = new(-7f, 0f, -3f);
+    public static readonly Vector3 ForkliftBodyCenter = new(0f, 1f, 0.4f);
+    public static readonly Vector3 ForkliftBodySize = new(2.4f, 2f, 3.2f);
+    public static readonly Vector3 ForkliftParkingSize = new(6f, 3f, 8f);
+
+    public static readonly Vector3 AreaHere = new(-14f, 0f, -6f);
+    public static readonly Vector3 AreaUpGrade = new(14f, 0f, -6f);
+
+    public static readonly Vector3 GroundCenter = new(0f, 0f, 12f);
+    public static readonly Vector2 GroundSize = new(40f, 56f);
+    public static readonly Vector3 WaterCenter = new(0f, -0.05f, 100f);
+    public static readonly Vector2 WaterSize = new(200f, 120f);
+
+    /// <summary>Beyond the fences, so the view never ends in sky; nothing stands on it.</summary>
+    public static readonly Vector3 SurroundingsCenter = new(0f, -0.1f, -15f);
+    public static readonly Vector2 SurroundingsSize = new(140f, 110f);
+
+    // ---- the home area ----
+
+    /// <summary>The player's home position; the first visit walks from here to z <see cref="HomeWalkZ"/>.</summary>
+    public static readonly Vector3 MyHousePosition = new(-498.7f, 0f, -7.53f);
+    public const float HomeWalkZ = 8.2f;
+    public static readonly Vector3 HomeGroundCenter = new(-498.7f, 0f, 8f);
+    public static readonly Vector2 HomeGroundSize = new(40f, 48f);
+    public static readonly Vector3 HomeWaterCenter = new(-528f, -0.05f, 8f);
+    public static readonly Vector2 HomeWaterSize = new(20f, 60f);
+    public static readonly Vector3 HomeSurroundingsCenter = new(-498.7f, -0.1f, 8f);
+    public static readonly Vector2 HomeSurroundingsSize = new(140f, 110f);
+
+    // ---- the player ----
+
+    public const float PlayerRadius = 0.6f;
+    public const float PlayerHeight = 3f;
+    public const float PlayerModelScale = 1.5f;
+    public const float PlayerRotationSpeed = 10f;
+    public static readonly Vector3 ItemStack = new(0f, 1.4f, 0.9f);
+    public static readonly Vector3 MoneyStack = new(0f, 1.2f, -0.7f);
+    public static readonly Vector3 MoneyPoint = new(0f, 2.6f, -0.7f);
+
+    /// <summary>Speed levels multiply these; the player's walk is 350 x 0.02 = 7 units a second at level 0.</summary>
+    public const int PlayerSpeedDefault = 350;
+    public const int ForkliftSpeedDefault = 450;
+    public const int PlayerCapacityDefault = 10;
+
+    // ---- cameras ----
+
+    public const float OrthographicSize = 11f;
+
+    /// <summary>About 50 degrees down from behind; short enough damping that the home jump settles under the iris.</summary>
+    public static readonly Vector3 FootCameraOffset = new(0f, 26f, -22f);
+    public static readonly Vector3 ForkliftCameraOffset = new(0f, 30f, -25.4f);
+    public const float ForkliftOrthographicSize = 13f;
+    public static readonly Vector3 EventCameraOffset = new(0f, 22f, -18.6f);
+    public const float EventOrthographicSize = 9f;
+    public const float PositionDamping = 0.15f;
+    public const int EventCameraCount = 6;
+    public static readonly Vector3 MainCameraStart = PlayerStart + FootCameraOffset;
+
+    public static readonly Vector3[] CameraRoute =
+    [
+        new(0f, 0f, 30f),
+        new(0f, 0f, 33f),
+        new(3f, 0f, 36f),
+    ];
+
+    // ---- spots ----
+
+    /// <summary>Spots appear this long after the purchase that reveals them.</summary>
+    public const float RevealDelay = 1f;
+    public const float PadDiameter = 4.6f;
+    public static readonly Vector3 PayTriggerCenter = new(0f, 1f, 0f);
+    public static readonly Vector3 PayTriggerSize = new(4f, 2f, 4f);
+    public static readonly Vector3 CoinPointHigh = new(0f, 3f, 0f);
+    public static readonly Vector3 CoinPointLow = new(0f, 0.4f, 0f);
+
+    /// <summary>
+    /// Every spot of stage 1, grouped so that each spot's unlock targets are its siblings. Upgrade spots bought only
+    /// in the upgrade panel are not visible and stand by their areas.
+    /// </summary>
+    public static readonly Spot[] Spots =
+    [
+        new(Dock, "GimmickLane", new(0f, 0f, 6f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickPalletEmpty", new(-6f, 0f, 6f), SpotLook.Dock, Releace: true),
+        new(Dock, "GimmickPallet", new(-12f, 0f, 6f), SpotLook.Dock, Releace: true),
+        new(Dock, "GimmickPallet_1", new(-12f, 0f, 12f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickPallet_2", new(-12f, 0f, 18f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickTruck", new(12f, 0f, 8f), SpotLook.Dock, Releace: true),
+        new(Dock, "GimmickTruck_1", new(12f, 0f, 16f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickTruck_2", new(12f, 0f, 24f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickTruck_3", new(12f, 0f, 32f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickCustomer", new(5f, 0f, 16f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickCustomer_1", new(5f, 0f, 24f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickDrone", new(-6f, 0f, 24f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickLaneUpGrade", new(6f, 0f, 4f), SpotLook.UpGrade),
+        new(Dock, "GimmickCustomerUpGrade", new(-2f, 0f, 16f), SpotLook.UpGrade),
+        new(Dock, "GimmickCustomerUpGrade_1", new(-2f, 0f, 24f), SpotLook.UpGrade),
+        new(Dock, "GimmickNextStage", new(0f, 0f, 36f), SpotLook.Exit, Clear: true),
+        new(MyHouse, "GimmickEntrance", new(-498.7f, 0f, 12f), SpotLook.Home),
+        new(MyHouse, "GimmickPlayground", new(-507f, 0f, 6f), SpotLook.Home),
+        new(MyHouse, "GimmickPatio", new(-490f, 0f, 6f), SpotLook.Home),
+        new(MyHouse, "GimmickLivingroom", new(-498.7f, 0f, 19f), SpotLook.Home),
+        new(MyHouse, "GimmickBathroom", new(-506f, 0f, 20f), SpotLook.Home),
+        new(MyHouse, "GimmickKitchen", new(-491f, 0f, 20f), SpotLook.Home),
+        new(MyHouse, "GimmickBedroom", new(-507f, 0f, 27f), SpotLook.Home),
+        new(MyHouse, "GimmickGym", new(-498.7f, 0f, 27f), SpotLook.Home),
+        new(MyHouse, "GimmickGarage", new(-490f, 0f, 27f), SpotLook.Home),
+        new(Fishing, "GimmickSetFish", new(-514f, 0f, -10f), SpotLook.Fishing),
+        new(Fishing, "GimmickAngler", new(-514f, 0f, -3.5f), SpotLook.Fishing),
+        new(Fishing, "GimmickAngler_1", new(-514f, 0f, 3f), SpotLook.Fishing),
+        new(Fishing, "GimmickAngler_2", new(-514f, 0f, 9.5f), SpotLook.Fishing),
+        new(Fishing, "GimmickNet", new(-514f, 0f, 16f), SpotLook.Fishing),
+        new(UpGradeArea, "GimmickHireAddUpGrade", AreaHere + new Vector3(0f, 0f, 1f), SpotLook.UpGrade, Visible: false),
+        new(UpGradeArea, "GimmickHelperSpeedUpGrade", AreaHere + new Vector3(0f, 0f, -1f), SpotLook.UpGrade, Visible: false),
+        new(UpGradeArea, "GimmickHelperCapacityUpGrade", AreaHere + new Vector3(1f, 0f, 0f), SpotLook.UpGrade, Visible: false),
+        new(UpGradeArea, "GimmickMoneyRateUpGrade", AreaUpGrade + new Vector3(0f, 0f, 1f), SpotLook.UpGrade, Visible: false),
+        new(UpGradeArea, "GimmickPlayerSpeedUpGrade", AreaUpGrade + new Vector3(0f, 0f, -1f), SpotLook.UpGrade, Visible: false),
+        new(UpGradeArea, "GimmickPlayerCapacityUpGrade", AreaUpGrade + new Vector3(-1f, 0f, 0f), SpotLook.UpGrade, Visible: false),
+    ];
+
+    /// <summary>The tutorial pointers, one per step, over the place each step sends the player to.</summary>
+    public static readonly Vector3[] TutorialPointers =
+    [
+        new(0f, 4f, 6f),     // buy the lane
+        new(0f, 4f, 2f),     // take the cardboard off the lane
+        new(-6f, 4f, 6f),    // set it on the empty pallet
+        new(-7f, 5f, -3f),   // ride the forklift
+        new(-12f, 4f, 6f),   // take the pallet
+        new(12f, 4f, 8f),    // set it on the truck
+        new(-7f, 5f, -3f),   // alight
+        new(-14f, 4f, -6f),  // the hire area
+        new(5f, 4f, 16f),    // the customer counter
+        new(12f, 4f, 16f),   // the second truck
+        new(0f, 4f, -4f),    // done
+    ];
+
+    public static readonly Vector3 DiamondPointer = new(-14f, 4f, -3f);
+}

@@ -1,0 +1,211 @@
+using System.Numerics;
+using Game.Scenes;
+using Game.Tests.Frame;
+using Idle;
+using Platform;
+using Platform.Device;
+using Platform.Diagnostics;
+using Platform.Services;
+using Platform.Storage;
+using Platform.Ui;
+
+namespace Game.Tests.Startup;
+
+/// <summary>
+/// The first ship stage as a player meets it: start-up from "Launcher" on a fresh save, the first touch, a walk by
+/// keyboard onto the lane, its purchase, and a restart of the saved data that brings the same stage back.
+/// </summary>
+public sealed class Stage1RoadTests : IDisposable
+{
+    private const string FreshPadlocks = "[GimmickLane,GimmickEntrance]";
+    private const string LanePadlocks = "[GimmickEntrance,GimmickPallet_1,GimmickTruck_1,GimmickCustomer,GimmickLaneUpGrade]";
+
+    private static readonly string[] LaneTargets = ["GimmickPallet_1", "GimmickTruck_1", "GimmickCustomer", "GimmickLaneUpGrade"];
+
+    /// <summary>The targets' own targets, and the entrance's, shown as padlocked previews.</summary>
+    private static readonly string[] Previews =
+        ["GimmickPallet_2", "GimmickTruck_2", "GimmickCustomer_1", "GimmickCustomerUpGrade", "GimmickDrone", "GimmickPlayground"];
+
+    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("stage1road");
+    private readonly CaptureLogSink _logs = new();
+    private Engine? _engine;
+    private SqlitePreferenceStore? _store;
+
+    public Stage1RoadTests()
+    {
+        Log.ClearSinks();
+        Log.AddSink(_logs);
+    }
+
+    private Engine Engine => _engine!;
+
+    private SqlitePreferenceStore Store => _store!;
+
+    private RecordingProductAnalytics Analytics => (RecordingProductAnalytics)Engine.Services.Analytics;
+
+    private static StageIdle Stage => PlayIdleController.Instance!._stage!;
+
+    private static PlayerIdle Player => PlayIdleController.Instance!._player!;
+
+    private string[] Loaded => [.. Engine.Scenes.LoadedScenes.Select(s => s.Name)];
+
+    private int Count(string message) => _logs.Messages.Count(m => m == message);
+
+    private int CompleteEvents => Analytics.SentEvents.Count(e => e.Type == AnalyticsEventType.Design && e.Id.StartsWith("Complete_1_", StringComparison.Ordinal));
+
+    /// <summary>A fresh engine on the saved file, as a new run of the game opens it, with the launcher not yet run.</summary>
+    private void Open(string firstScene = GameScenes.Launcher, Action<IPreferenceStore>? before = null)
+    {
+        Close();
+        _logs.Clear();
+        _engine = new Engine();
+        GameScenes.RegisterAll(_engine.Scenes);
+        _store = new SqlitePreferenceStore(Path.Combine(_dir.FullName, "prefs.db"));
+        _engine.Preferences = _store;
+        var calls = new ServiceCallLog();
+        _engine.Device = new RecordingDeviceServices { TimeZoneId = "Asia/Tokyo", CallLog = calls };
+        _engine.Services = ServiceSet.CreateRecording(calls);
+        RunState.Reset();
+        GameManager._isLaunchar = false;
+        before?.Invoke(_store);
+        _engine.Scenes.LoadAsync(firstScene);
+    }
+
+    private void Close()
+    {
+        _engine?.Dispose();
+        _engine = null;
+        _store?.Dispose();
+        _store = null;
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+    }
+
+    private void Frames(int n) => Engine.StepFrames(n);
+
+    private void StepUntil(Func<bool> done, int maxFrames)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (done())
+            {
+                return;
+            }
+            Frames(1);
+        }
+        throw new TimeoutException($"Still not there after {maxFrames} frames; loaded: {string.Join(", ", Loaded)}.");
+    }
+
+    /// <summary>Until the stage plays, plus its first frames (the gift, the bought looks 0.01 s later).</summary>
+    private void UntilStage()
+    {
+        StepUntil(() => Engine.Scenes.ActiveScene?.Name == GameScenes.Stage1 && PlayIdleController.Instance is not null, 600);
+        Frames(10);
+    }
+
+    private static SpaceGimmick Spot(string name) => Stage.GetGimmick(name)!;
+
+    private static bool Revealed(string name)
+    {
+        var spot = Spot(name);
+        var gauge = spot._gaugeEventObjects;
+        return spot._hideObjects[0].ActiveSelf && gauge[1].ActiveSelf && gauge[3].ActiveSelf && !gauge[^1].ActiveSelf;
+    }
+
+    private static bool Padlocked(string name)
+    {
+        var spot = Spot(name);
+        var gauge = spot._gaugeEventObjects;
+        return gauge[^1].ActiveSelf && gauge[1].ActiveSelf && !gauge[3].ActiveSelf && !spot._hideObjects[0].ActiveSelf;
+    }
+
+    private void AssertAfterLane()
+    {
+        var lane = Spot("GimmickLane");
+        Assert.True(lane.IsGimmick());
+        Assert.True(lane._openObjects[0].ActiveSelf);
+        Assert.False(lane._hideObjects[0].ActiveSelf);
+        Assert.False(lane._gaugeEventObjects[1].ActiveSelf);
+        Assert.Equal(LanePadlocks, Store.GetString("padlock_name"));
+        Assert.All(LaneTargets, name => Assert.True(Revealed(name), name + " should show its gauge"));
+        Assert.All(Previews, name => Assert.True(Padlocked(name), name + " should be a padlocked preview"));
+        Assert.Equal(0, Store.GetInt("money", -1));
+    }
+
+    [Fact]
+    public void A_fresh_save_starts_the_stage_walks_onto_the_lane_buys_it_and_a_restart_restores_it()
+    {
+        Open();
+        UntilStage();
+
+        var ui = UIManager.Instance!;
+        Assert.Equal((false, false, false, true), (ui._moneyUI!._uiObject!.ActiveSelf, ui._diamondUI!._uiObject!.ActiveSelf,
+            ui._taskIconUI!._uiObject!.ActiveSelf, ui._talkUI!._uiObject!.ActiveSelf));
+        var stageNumber = Engine.Scenes.FindByName("StageUiController")!.Transform.Find("StageUi/Text")!.Owner.GetComponent<Text>()!;
+        Assert.Equal("STAGE 1", stageNumber.Value);
+        Assert.Equal(new Vector2(0f, -4f), new Vector2(Player.Transform.Position.X, Player.Transform.Position.Z));
+        Assert.InRange(Player.Transform.Position.Y, -0.05f, 0.05f);
+        Assert.Equal((FreshPadlocks, 100, 10), (Store.GetString("padlock_name"), Store.GetInt("money", -1), Store.GetInt("tutorial_1", -1)));
+        Assert.Equal(1, Count("GameStart"));
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+
+        // The first touch, away from every button, starts play; the start runs before the flag is set, so it logs again.
+        var (width, height) = Engine.Device.ScreenSize;
+        Engine.Input.SetPointer(0, true, new Vector2(width * 0.5f, height * 0.6f));
+        Frames(1);
+        Engine.Input.SetPointer(0, false, new Vector2(width * 0.5f, height * 0.6f));
+        Frames(1);
+        Assert.True(GameManager._isStart.Value);
+        Assert.Equal(2, Count("GameStart"));
+
+        var lane = Spot("GimmickLane");
+        var completes = CompleteEvents;
+        Engine.Input.SetKey(Key.Up, true);
+        StepUntil(() => lane._isHitPlayer, 300);
+        Engine.Input.SetKey(Key.Up, false);
+        // 34 payments, the 0.1 s completion step and the 1 s reveal, with margin.
+        Frames(150);
+
+        Assert.Equal(1, Store.GetInt("generate_name_GimmickLane"));
+        Assert.Equal(0, Store.GetInt("GimmickLane_gauge_value", -1));
+        Assert.Equal(1, Store.GetInt("tutorial_1", -1));
+        AssertAfterLane();
+        Assert.Contains(Analytics.SentEvents, e => e.Type == AnalyticsEventType.Design && e.Id == AnalyticsEventKey.ReleaceLane);
+        Assert.Equal(completes + 1, CompleteEvents);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+
+        Open();
+        UntilStage();
+
+        AssertAfterLane();
+        // A restore, not a seed: the padlocks come from the store, the stage's first-start mark stays.
+        Assert.True(Store.HasKey("init_stage_id_1"));
+        Assert.Equal(10, Store.GetInt("tutorial_1", -1));
+        // The stage-start gift comes at every start: ten coins of 50 and, holding money, ten of 1000.
+        Assert.Equal(20, Player._workMoneyItemGenerate!.GetWorkItemList().Count);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_stage_opened_first_passes_the_launcher_comes_back_and_starts_once()
+    {
+        Open(GameScenes.Stage1, store => store.SetInt("stage_id", 3));
+        Frames(2);
+        Assert.Equal(GameScenes.Launcher, Engine.Scenes.ActiveScene?.Name);
+
+        UntilStage();
+
+        Assert.Equal([GameScenes.LoadOutGame, GameScenes.Stage1], Loaded);
+        Assert.Equal(1, Store.GetInt("stage_id"));
+        Assert.Equal(1, Count("GameStart"));
+        Assert.Empty(StageSceneCheck.Check(Engine.Scenes.ActiveScene!));
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    public void Dispose()
+    {
+        Close();
+        RunState.Reset();
+        Log.ClearSinks();
+        _dir.Delete(true);
+    }
+}
