@@ -232,7 +232,8 @@ internal static class StageHud
     private static void BuildTalk(SceneObject hud)
     {
         var contents = Panel<TalkUI>(hud, Bottom, new Vector2(0, 300), new Vector2(1000, 520), out _);
-        var area = Fill(contents, "BackGround", Shade, 48);
+        // The bubble waits hidden: the panel is up for the whole stage, and shows it only while lines play.
+        var area = Fill(contents, "BackGround", Shade, 48).Inactive();
         area.AddChild("TapText").Placed(Bottom, new Vector2(0, 20), new Vector2(600, 70)).With<Text>(t =>
         {
             t.FontSize = 40;
