@@ -50,18 +50,8 @@ internal static class ShipPlayerBuilder
         Props.Cylinder(scooter, "WheelBack", new Vector3(0f, 0.18f, -0.75f), new Vector3(0.36f, 0.14f, 0.36f), Color.Black).Rotated(0f, 0f, 90f);
         Props.Box(scooter, "Stem", new Vector3(0f, 1f, 0.8f), new Vector3(0.1f, 1.6f, 0.1f), Color.FromHex("#B0B8C2"));
 
-        var smoke = root.AddChild("Smoke").At(0f, 0.2f, -0.6f).AddComponent<ParticleBurst>(p =>
-        {
-            p.Looping = true;
-            p.PlayOnEnable = false;
-            p.Count = 8;
-            p.Lifetime = 0.6f;
-            p.Speed = 1.2f;
-            p.Size = 0.25f;
-            p.Gravity = -0.1f;
-            p.Spread = 40f;
-            p.Color = Color.FromHex("#E4E8EECC");
-        });
+        var smoke = Props.Exhaust(root, new Vector3(0f, 0.2f, -0.6f), 8, 0.6f, 1.2f, -0.1f, 40f, Color.FromHex("#E4E8EECC"));
+        smoke.Size = 0.25f;
 
         var itemStack = root.AddChild("ItemStack").At(Stage1Layout.ItemStack);
         var moneyStack = root.AddChild("MoneyStack").At(Stage1Layout.MoneyStack);

@@ -202,17 +202,7 @@ internal static class Stage1Scene
             t.FontSize = 9f;
             t.Color = Color.FromHex("#FF5A5F");
         });
-        var smoke = root.AddChild("Smoke").At(0.8f, 0.4f, -1.5f).AddComponent<ParticleBurst>(p =>
-        {
-            p.Looping = true;
-            p.PlayOnEnable = false;
-            p.Count = 10;
-            p.Lifetime = 0.7f;
-            p.Speed = 1.5f;
-            p.Gravity = -0.2f;
-            p.Spread = 30f;
-            p.Color = Color.FromHex("#9AA5B1CC");
-        });
+        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Color.FromHex("#9AA5B1CC"));
         return root.AddComponent<PlayerForklift>(f =>
         {
             f._rig = body;
