@@ -76,6 +76,7 @@ public class PlayerIdle : HumanIdle
     private Action? _openMonyEffect;
     private Action? _openSpeedUpEndCheck;
     private Action? _myHouseTalkEnd;
+    private double _secondSum;
 
     /// <summary>The figure the speed-up lifts onto the scooter: the rig's own object, never the body.</summary>
     private Transform? _model;
@@ -447,7 +448,17 @@ public class PlayerIdle : HumanIdle
 
     public bool IsMyHouse() => _isMyHouse;
 
-    public void OnMyHouseCountTime() => _second += Engine.Current?.Time.Delta ?? 0f;
+    /// <summary>Summed in double: a minute of float frame times adds up to just under 60 in float.</summary>
+    public void OnMyHouseCountTime()
+    {
+        // A value written from outside (the visit's reset among them) restarts the sum from it.
+        if (_second != (float)_secondSum)
+        {
+            _secondSum = _second;
+        }
+        _secondSum += Engine.Current?.Time.Delta ?? 0f;
+        _second = (float)_secondSum;
+    }
 
     // ---- piles and effects ----
 

@@ -36,11 +36,13 @@ public sealed class PlayerIdleContactTests : GameTestBase
     }
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_loose_coin_is_worth_seventy_and_frees_the_slot_of_the_rock_that_dropped_it(bool fromRock)
+    // from a rock, money hold
+    [InlineData(true, false)]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void A_loose_coin_is_worth_seventy_and_frees_the_slot_of_the_rock_that_dropped_it(bool fromRock, bool hold)
     {
-        PlayingDataManager._isMoneyHold = false;
+        PlayingDataManager._isMoneyHold = hold;
         _stage.Load(Engine);
         var rock = new SceneObject("Rock").At(0, 0, 30).With<CoinGeneratePoint>();
         var slots = rock.AddChild("Coins");
@@ -59,7 +61,37 @@ public sealed class PlayerIdleContactTests : GameTestBase
         Frames(6);
         Assert.Equal(270, Player._money);
         Assert.Equal(270, Engine.Preferences.GetInt("money"));
-        Assert.False(coinObject.IsAlive);
+        // Held coins stay on the back stack to fly to the spots they pay.
+        Assert.Equal(hold, coinObject.IsAlive);
+        if (hold)
+        {
+            Assert.Equal([coin], Player._moneyList);
+            Assert.Same(Player._parentBehindObject!.Transform, coinObject.Transform.Parent);
+            Assert.False(coinObject.GetComponent<BoxCollider>()!.Enabled);
+        }
+    }
+
+    [Fact]
+    public void Leaving_the_left_camera_collider_puts_the_drones_back_beside_the_player_and_levels_them()
+    {
+        _stage.Load(Engine, new PlayerStageOptions { Drones = 2 });
+        foreach (var drone in _stage.Drones)
+        {
+            drone.SetWidth(false);
+            drone.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        }
+        var trigger = Trigger("LeftCameraCollidr", At + new Vector3(0, 1, 0));
+        Frames(3);
+        Assert.All(_stage.Drones, d => Assert.False(d._isWidth));
+
+        trigger.GetComponent<BoxCollider>()!.Enabled = false;
+        Frames(2);
+        Assert.All(_stage.Drones, d => Assert.True(d._isWidth));
+        Frames(60);
+
+        Assert.All(_stage.Drones, d => Assert.True(MathUtil.Angle(Quaternion.Identity, d.Transform.Rotation) < 0.05f));
+        Assert.InRange(Vector3.Distance(new Vector3(At.X + 3, 4.4f, At.Z), _stage.Drones[0].Transform.Position), 0f, 0.06f);
+        Assert.InRange(Vector3.Distance(new Vector3(At.X - 3, 4.4f, At.Z), _stage.Drones[1].Transform.Position), 0f, 0.06f);
     }
 
     [Fact]

@@ -22,9 +22,10 @@ public sealed class PlayerIdleForkliftTests : GameTestBase
     private AlightUI Alight => _stage.Ui!._alightUI!;
 
     /// <summary>Walks the player from 4 in front of the parked forklift into it and waits until it is seated.</summary>
-    private void Board(int tutorialIndex = 0)
+    private void Board(int tutorialIndex = 0, int drones = 0, int carried = 0)
     {
-        _stage.Load(Engine, new PlayerStageOptions { Tutorial = true });
+        _stage.Load(Engine, new PlayerStageOptions { Tutorial = true, Drones = drones });
+        _stage.Carry(carried);
         TutorialIdleManager.Instance!.SetTutorialIndex(tutorialIndex);
         Player.Transform.Position = Parking + new Vector3(0, 0, -4);
         Player.SetMove(true);
@@ -186,5 +187,48 @@ public sealed class PlayerIdleForkliftTests : GameTestBase
         Assert.False(Forklift.IsMove());
         Assert.Equal(0, _stage.Controller.GetCameraIndex());
         Assert.True(_stage.Ui!._myHouseBackIconUI!._uiObject!.ActiveSelf);
+    }
+
+    private bool DroneShown => _stage.Drones[0].Transform.GetChild(0).Owner.ActiveSelf;
+
+    [Fact]
+    public void Riding_puts_the_drones_and_the_load_away_and_alighting_brings_them_back()
+    {
+        Board(drones: 1, carried: 2);
+        Assert.False(DroneShown);
+        Assert.All(Player._itemList, i => Assert.False(i.Owner.ActiveSelf));
+        Frames(20);
+
+        Player.OnAlight(false);
+        Frames(3);
+        Assert.False(DroneShown);
+        Frames(6);
+
+        Assert.True(DroneShown);
+        Assert.All(Player._itemList, i => Assert.True(i.Owner.ActiveSelf));
+        Assert.Equal(2, Player._itemList.Count);
+    }
+
+    [Theory]
+    // frames seated before the home icon; 0 is while the alight panel still slides in
+    [InlineData(20)]
+    [InlineData(0)]
+    public void Going_home_from_the_forklift_keeps_the_drones_away_until_the_player_is_back(int seatedFrames)
+    {
+        PlayingDataManager.SetMyHouseFirsrReward();
+        Board(drones: 1, carried: 2);
+        Frames(seatedFrames);
+
+        Player.OnMyHouse();
+        Frames(12);
+        Assert.False(Player.IsRide());
+        Assert.False(DroneShown);
+        Assert.Empty(Player._itemList);
+
+        Player.OnBackMyHouse();
+        Frames(12);
+        Assert.False(DroneShown);
+        Player.OnBackMyHouseEnd();
+        Assert.True(DroneShown);
     }
 }

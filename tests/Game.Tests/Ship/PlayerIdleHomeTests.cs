@@ -26,11 +26,11 @@ public sealed class PlayerIdleHomeTests : GameTestBase
 
     private static bool Shown(UIController panel) => panel._uiObject!.ActiveSelf;
 
-    private void LoadAt(Vector3 position, int diamonds = 5)
+    private void LoadAt(Vector3 position, int diamonds = 5, PlayerStageOptions? options = null)
     {
         PlayingDataManager.IsFirstStage(1);
         Engine.Preferences.SetInt("diamond", diamonds);
-        _stage.Load(Engine);
+        _stage.Load(Engine, options);
         Player.Transform.Position = position;
         Player.SetMove(true);
         // As the stage starts it: the back icon waits for a visit.
@@ -116,6 +116,136 @@ public sealed class PlayerIdleHomeTests : GameTestBase
         Assert.True(Player.IsMove());
         Assert.Equal(deadline ? Noon.AddSeconds(5) : DateTime.MinValue, TimeUtil._showInterstitialDateTime);
         Assert.Equal(deadline ? 0f : seconds, Player._second);
+    }
+
+    [Fact]
+    public void The_first_visit_opens_its_dialogue_with_the_end_action_in_place_and_the_end_lets_the_player_go()
+    {
+        LoadAt(new Vector3(3, 0, 4), options: new PlayerStageOptions { StageHud = true });
+        var talk = Ui._talkUI!;
+        var atOpen = new List<(bool EndStored, bool Moving, bool TaskIcon)>();
+        Platform.Diagnostics.Log.AddSink(new LogProbe("TalkUI:Open:Scenario1", () => atOpen.Add((talk._endEvent is not null, Player.IsMove(), Shown(Ui._taskIconUI!)))));
+
+        // Through the home icon the player bound at its first frame (no wipe in this stage: it runs at once).
+        Ui._myHouseIconUI!._button!.OnClick.Invoke();
+        Assert.True(Player.IsMyHouse());
+        for (var i = 0; i < 300 && atOpen.Count == 0; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.Equal([(true, false, false)], atOpen);
+        Assert.Equal(8.2f, Player.Transform.Position.Z, 3);
+        Assert.True(_stage.Body.IsKinematic);
+        Frames(1);
+        Assert.Single(Logs.Messages, m => m == "TalkUI:OnEndEvent");
+        Assert.True(Player.IsMove());
+        Assert.False(_stage.Body.IsKinematic);
+        Assert.True(_stage.Capsule.Enabled);
+        Assert.True(Shown(Ui._taskIconUI!));
+        Assert.True(Shown(Ui._myHouseBackIconUI!));
+        Assert.Single(atOpen);
+    }
+
+    [Theory]
+    // whole seconds stepped at home -> after-home interstitial deadline set (5 s ahead)
+    [InlineData(59, false)]
+    [InlineData(60, true)]
+    public void The_time_at_home_adds_up_frame_by_frame_and_a_full_minute_sets_the_after_home_deadline(int seconds, bool deadline)
+    {
+        PlayingDataManager.SetMyHouseFirsrReward();
+        LoadAt(new Vector3(3, 0, 4));
+        Player.OnMyHouse();
+
+        Frames(seconds * 60);
+        Assert.Equal(seconds, Player._second, 2);
+        Player.OnBackMyHouse();
+        // Leaving stops the count: the wipe back takes a while before the end action runs.
+        Frames(30);
+        Assert.Equal(seconds, Player._second, 2);
+        Player.OnBackMyHouseEnd();
+
+        Assert.Equal(deadline ? Noon.AddSeconds(5) : DateTime.MinValue, TimeUtil._showInterstitialDateTime);
+        Assert.Equal(deadline ? 0f : seconds, Player._second, 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_speed_up_end_is_checked_every_five_seconds_and_never_at_home(bool atHome)
+    {
+        PlayingDataManager.SetMyHouseFirsrReward();
+        LoadAt(Vector3.Zero);
+        Player.OnRewardSpeedUp();
+        // The first check, before the end: the next waits five seconds.
+        Frames(1);
+        Assert.False(Player._isChackSpeedUpEnd);
+        if (atHome)
+        {
+            Player.OnMyHouse();
+        }
+        _clock.Advance(TimeSpan.FromSeconds(181));
+
+        Frames(290);
+        Assert.True(Player.IsItemRewardSpeedUp());
+        Frames(15);
+        Assert.Equal(atHome, Player.IsItemRewardSpeedUp());
+
+        if (atHome)
+        {
+            Player.OnBackMyHouse();
+            Frames(1);
+            Assert.False(Player.IsItemRewardSpeedUp());
+            Assert.False(_stage.Scooter.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void A_home_visit_takes_a_shown_diamond_hint_down()
+    {
+        PlayingDataManager.SetMyHouseFirsrReward();
+        LoadAt(new Vector3(3, 0, 4), options: new PlayerStageOptions { StageHud = true, Tutorial = true });
+        var hint = Ui._tutorialUI!;
+        // Hold mode saved the last tutorial step at the start, so the hint may show.
+        TutorialIdleManager.Existing!.ShowDiamondText();
+        Assert.True(hint.IsDiamondTutorial());
+        Assert.True(_stage.DiamondPointer!.ActiveSelf);
+        Assert.True(Shown(hint));
+
+        Player.OnMyHouse();
+
+        Assert.False(hint.IsDiamondTutorial());
+        Assert.False(_stage.DiamondPointer.ActiveSelf);
+        Assert.False(Shown(hint));
+        Assert.Equal(string.Empty, hint._text!.Value);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_diamond_hint_is_held_back_while_the_player_is_at_home_and_shows_once_it_is_back(bool atHome)
+    {
+        PlayingDataManager.SetMyHouseFirsrReward();
+        LoadAt(new Vector3(3, 0, 4), options: new PlayerStageOptions { StageHud = true, Tutorial = true });
+        var tutorial = TutorialIdleManager.Existing!;
+        if (atHome)
+        {
+            Player.OnMyHouse();
+        }
+
+        tutorial.ShowDiamondText();
+
+        Assert.Equal(!atHome, Ui._tutorialUI!.IsDiamondTutorial());
+        Assert.Equal(!atHome, _stage.DiamondPointer!.ActiveSelf);
+        Assert.Equal(!atHome, PlayingDataManager.IsDiaTutorial());
+        if (atHome)
+        {
+            Player.OnBackMyHouse();
+            Player.OnBackMyHouseEnd();
+            tutorial.ShowDiamondText();
+            Assert.True(Ui._tutorialUI.IsDiamondTutorial());
+            Assert.True(PlayingDataManager.IsDiaTutorial());
+        }
     }
 
     [Fact]

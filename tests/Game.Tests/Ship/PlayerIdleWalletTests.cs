@@ -17,13 +17,15 @@ public sealed class PlayerIdleWalletTests : GameTestBase
 
     private PlayerIdle Player => _stage.Player;
 
-    private void Load(int stageId = 1, bool hold = true, Action? before = null)
+    private void Load(int stageId = 1, bool hold = true, Action? before = null, PlayerStageOptions? options = null)
     {
         _stage = PlayerStageFixture.Create(Engine, _calls, stageId);
         PlayingDataManager._isMoneyHold = hold;
         before?.Invoke();
-        _stage.Load(Engine);
+        _stage.Load(Engine, options);
     }
+
+    private static bool Shown(UIController panel) => panel._uiObject!.ActiveSelf;
 
     private Item Coin(int value, Transform? parent = null)
     {
@@ -69,6 +71,75 @@ public sealed class PlayerIdleWalletTests : GameTestBase
         Assert.True(Player.IsMove());
         Assert.False(_stage.Body.IsKinematic);
         Assert.True(_stage.Ui!._tutorialUI!._uiObject!.ActiveSelf);
+    }
+
+    [Fact]
+    public void On_the_stage_hud_the_player_hands_itself_to_the_task_panel_and_finds_every_part_it_binds()
+    {
+        Load(options: new PlayerStageOptions { StageHud = true });
+        var ui = _stage.Ui!;
+
+        Assert.Same(Player, ui._taskUI!._playerIdle);
+        Assert.Same(ui._moneyUI!._moneyValueText, Player._moneyValueText);
+        Assert.Same(ui._diamondUI!._valueText, Player._diamondValueText);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level >= Platform.Diagnostics.LogLevel.Warning && e.Message.StartsWith("PlayerIdle", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Stage_two_first_entry_opens_its_dialogue_with_the_tutorial_panel_down_and_its_end_brings_the_panel_back()
+    {
+        var atOpen = new List<(bool EndStored, bool TutorialShown)>();
+        Platform.Diagnostics.Log.AddSink(new LogProbe("TalkUI:Open:Scenario2", () =>
+        {
+            var ui = UIManager.Existing!;
+            atOpen.Add((ui._talkUI!._endEvent is not null, Shown(ui._tutorialUI!)));
+        }));
+        Load(2, options: new PlayerStageOptions { StageHud = true });
+
+        Assert.Equal([(true, false)], atOpen);
+        Frames(1);
+
+        Assert.Single(Logs.Messages, m => m == "TalkUI:OnEndEvent");
+        Assert.True(Shown(_stage.Ui!._tutorialUI!));
+        Assert.True(Player.IsMove());
+        Assert.False(_stage.Body.IsKinematic);
+        Assert.True(_stage.Capsule.Enabled);
+        Assert.Equal(300, Player._money);
+        Assert.DoesNotContain(Logs.Entries, e => e.Level == Platform.Diagnostics.LogLevel.Warning && e.Message.Contains("Scenario2", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    // coins already on the back -> where the new one rests on the stack
+    [InlineData(0, 0f, 0f)]
+    [InlineData(3, 0.6f, 0f)]
+    [InlineData(26, 0f, -0.5f)]
+    [InlineData(27, 0.2f, -0.5f)]
+    public void In_money_hold_a_coin_joins_the_back_stack_and_pays_in_once_it_has_arrived(int onBack, float y, float z)
+    {
+        Load(hold: true);
+        var back = Player._parentBehindObject!.Transform;
+        for (var i = 0; i < onBack; i++)
+        {
+            Player._moneyList.Add(Coin(1, back));
+        }
+        var start = Player._money;
+        var coin = Coin(25);
+        coin.Owner.AddComponent<Platform.Physics.BoxCollider>(b => b.IsTrigger = true);
+
+        Player.AddMoneyItem(coin);
+        Frames(5);
+        Assert.Same(back, coin.Transform.Parent);
+        Assert.Equal(start, Player._money);
+        Assert.False(coin.GetComponent<Platform.Physics.BoxCollider>()!.Enabled);
+
+        Frames(2);
+        Assert.Equal(start + 25, Player._money);
+        Assert.Equal(start + 25, Engine.Preferences.GetInt("money"));
+        Assert.Equal(25, Engine.Preferences.GetInt("total_money_1"));
+        Assert.True(coin.IsAlive);
+        Assert.Same(coin, Player._moneyList[^1]);
+        PlayerStageFixture.AssertNear(new Vector3(0, y, z), coin.Transform.LocalPosition);
+        PlayerStageFixture.AssertNear(new Vector3(0, 90, 0), coin.Transform.LocalEulerAngles, 1);
     }
 
     [Theory]

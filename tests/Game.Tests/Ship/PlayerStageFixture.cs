@@ -27,10 +27,31 @@ internal sealed class VelocityProbe : Behaviour
     }
 }
 
+/// <summary>Runs an action the moment a given line is logged, to see the state at that point.</summary>
+internal sealed class LogProbe(string message, Action action) : Platform.Diagnostics.ILogSink
+{
+    public void Write(Platform.Diagnostics.LogLevel level, string line)
+    {
+        if (line == message)
+        {
+            action();
+        }
+    }
+}
+
 /// <summary>What the player stage is built with; the defaults are a full stage-1 start.</summary>
 internal sealed record PlayerStageOptions
 {
     public bool Hud { get; init; } = true;
+
+    /// <summary>The HUD is the stage's own (every panel, the dialogue stand-in included) instead of the bound few.</summary>
+    public bool StageHud { get; init; }
+
+    /// <summary>An ads manager at the front, as the launcher leaves one for every stage.</summary>
+    public bool Ads { get; init; }
+
+    /// <summary>Drones bound to the player after its first frame, beside it at +3, -3 ….</summary>
+    public int Drones { get; init; }
 
     public bool Tutorial { get; init; }
 
@@ -46,8 +67,8 @@ internal sealed record PlayerStageOptions
 
 /// <summary>
 /// A small ship stage around the player: the controller with its cameras and coin template, the upgrade spots the
-/// player reads, a HUD holding the panels it binds (not the task list and dialogue panels: their operations come
-/// with the controller's work), the money pile, the forklift on its parking place and flat ground.
+/// player reads, a HUD holding the panels it binds (or the stage's whole HUD), the money pile, the forklift on its
+/// parking place, optional drones and flat ground.
 /// The player stands at the origin facing +z; the pile is at (10, 0, 0), the forklift parks at (-10, 0, 6).
 /// </summary>
 internal sealed class PlayerStageFixture
@@ -91,6 +112,11 @@ internal sealed class PlayerStageFixture
 
     public UIManager? Ui { get; private set; }
 
+    public Drone[] Drones { get; private set; } = [];
+
+    /// <summary>The diamond hint's pointer, when the stage has a tutorial holder.</summary>
+    public SceneObject? DiamondPointer { get; private set; }
+
     public Rigidbody Body => Player._rig!;
 
     public CapsuleCollider Capsule => Player.GetComponent<CapsuleCollider>()!;
@@ -121,6 +147,44 @@ internal sealed class PlayerStageFixture
         engine.Scenes.LoadAsync(Scene);
         // The load, then the first frame.
         engine.StepFrames(2);
+        if (options.StageHud)
+        {
+            Ui = UIManager.Existing;
+        }
+        // As the drone spot does once bought.
+        for (var i = 0; i < Drones.Length; i++)
+        {
+            Player.AddDrone(Drones[i]);
+            Drones[i].OnInit(Player, i % 2 == 0 ? 3f : -3f);
+            Drones[i].DroneMoveInit();
+        }
+    }
+
+    /// <summary>A conveyor good as a pick-up leaves it: taken, and without the collider it lay with.</summary>
+    public static ItemOne Box(float height = 0.5f)
+    {
+        var obj = new SceneObject("Cardboard").At(4, 0, 6).With<ItemOne>(i =>
+        {
+            i._itemHeight = height;
+            i.SetGet(true);
+        });
+        return obj.GetComponent<ItemOne>()!;
+    }
+
+    /// <summary>Puts <paramref name="count"/> goods on the player's stack (<paramref name="drone"/> -1) or on a drone.</summary>
+    public void Carry(int count, int drone = -1)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            if (drone < 0)
+            {
+                Player.OnMoveItem(Box());
+            }
+            else
+            {
+                Drones[drone].OnMoveItem(Box());
+            }
+        }
     }
 
     public static void AssertNear(Vector3 expected, Vector3 actual, int precision = 3)
@@ -135,7 +199,15 @@ internal sealed class PlayerStageFixture
 
     private void Build(PlayerStageOptions options)
     {
-        if (options.Hud)
+        if (options.Ads)
+        {
+            new SceneObject("AdsManager").AddComponent<AdsManager>();
+        }
+        if (options.StageHud)
+        {
+            Game.Scenes.StageHud.Build();
+        }
+        else if (options.Hud)
         {
             BuildHud();
         }
@@ -157,7 +229,9 @@ internal sealed class PlayerStageFixture
         Input = new SceneObject("InputManager").With<InputManager>().GetComponent<InputManager>()!;
         if (options.Tutorial)
         {
-            new SceneObject("TutorialIdleManager").With<TutorialIdleManager>();
+            var tutorial = new SceneObject("TutorialIdleManager");
+            DiamondPointer = tutorial.AddChild("DiamondTutorialObject").Inactive();
+            tutorial.AddComponent<TutorialIdleManager>(t => t._diamondTutorialObject = DiamondPointer);
         }
 
         var stage = new SceneObject("Stage").With<StageIdle>();
@@ -236,6 +310,14 @@ internal sealed class PlayerStageFixture
             p._workMoneyItemGenerate = Pile;
         });
         Controller._player = Player;
+        Drones = new Drone[options.Drones];
+        for (var i = 0; i < Drones.Length; i++)
+        {
+            var drone = GameContents.AddChild("Drone_" + i).At(i % 2 == 0 ? 3 : -3, 4.4f, 0);
+            drone.AddChild("Model");
+            var hang = drone.AddChild("Hang");
+            Drones[i] = drone.AddComponent<Drone>(d => d._parentBehindObject = hang);
+        }
         Probe = new SceneObject("VelocityProbe").With<VelocityProbe>(v => v.Body = player.GetComponent<Rigidbody>()).GetComponent<VelocityProbe>()!;
         new SceneObject("Ground").At(0, -0.5f, 0).With<BoxCollider>(b => b.Size = new Vector3(2000, 1, 2000));
     }
