@@ -20,7 +20,8 @@ internal static class Stage1Layout
     // ---- the yard ----
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
-    public static readonly Vector3 MoneyPile = new(7f, 0f, -5f);
+    // Beside the start and inside the first view, so the gift is seen; its trigger stays clear of the player's start.
+    public static readonly Vector3 MoneyPile = new(3.2f, 0f, -6.2f);
 
     /// <summary>The pile's coins fill 4 columns by 3 rows from its corner; its sweep trigger covers them with a margin.</summary>
     public static readonly Vector3 MoneyPileTriggerCenter = new(1.53f, 1f, -0.52f);
