@@ -13,10 +13,6 @@ internal static class LoadOutGameScene
     private static readonly Color Accent = Color.FromHex("#2E9E5B");
     private static readonly Color Warn = Color.FromHex("#D9534F");
 
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-
     // The panels wait this far above the centre, outside any window the canvas fits.
     private const float OffScreenY = 2200f;
 
@@ -62,20 +58,20 @@ internal static class LoadOutGameScene
         var contents = tutorial.AddChild("Contents").Stretched();
         tutorial.AddComponent<OprationTutorialManager>(m => m._contents = contents);
         // Start-up shows the hints as authored (no hint name is set yet), so the fallback hint is the active one.
-        var hint = contents.AddChild("TapToStart").Placed(Bottom, new Vector2(0, 420), new Vector2(600, 330));
-        hint.AddChild("Ring").Placed(Top, new Vector2(0, -10), new Vector2(170, 170)).With<Image>(i =>
+        var hint = contents.AddChild("TapToStart").Placed(Anchor.Bottom, new Vector2(0, 420), new Vector2(600, 330));
+        hint.AddChild("Ring").Placed(Anchor.Top, new Vector2(0, -10), new Vector2(170, 170)).With<Image>(i =>
         {
             i.Sprite = "UI/Ring";
             i.Color = new Color(1, 1, 1, 0.9f);
             i.RaycastTarget = false;
         });
-        hint.AddChild("Finger").Placed(Top, new Vector2(0, -65), new Vector2(60, 60)).With<Image>(i =>
+        hint.AddChild("Finger").Placed(Anchor.Top, new Vector2(0, -65), new Vector2(60, 60)).With<Image>(i =>
         {
             i.Sprite = "UI/Circle";
             i.Color = Color.White;
             i.RaycastTarget = false;
         });
-        var pill = hint.AddChild("Pill").Placed(Bottom, Vector2.Zero, new Vector2(560, 120)).With<Image>(i =>
+        var pill = hint.AddChild("Pill").Placed(Anchor.Bottom, Vector2.Zero, new Vector2(560, 120)).With<Image>(i =>
         {
             i.Color = CardColor;
             i.CornerRadius = 60;
@@ -92,7 +88,7 @@ internal static class LoadOutGameScene
     private static void BuildStageNumber(SceneObject canvas)
     {
         var controller = canvas.AddChild("StageUiController").Stretched().With<StageUiController>();
-        var stageUi = controller.AddChild("StageUi").Placed(Top, new Vector2(0, -300), new Vector2(560, 160)).With<Image>(i =>
+        var stageUi = controller.AddChild("StageUi").Placed(Anchor.Top, new Vector2(0, -300), new Vector2(560, 160)).With<Image>(i =>
         {
             i.Color = CardColor;
             i.CornerRadius = 40;
@@ -122,7 +118,7 @@ internal static class LoadOutGameScene
         where T : Component, new()
     {
         var card = canvas.AddChild(name)
-            .Placed(Centre, Vector2.Zero, new Vector2(860, 640))
+            .Placed(Anchor.Centre, Vector2.Zero, new Vector2(860, 640))
             .At(0, OffScreenY, 0)
             .With<Image>(i =>
             {
@@ -130,13 +126,13 @@ internal static class LoadOutGameScene
                 i.CornerRadius = 48;
             })
             .With<T>();
-        card.AddChild("Title").Placed(Top, new Vector2(0, -90), new Vector2(800, 160)).With<Text>(t =>
+        card.AddChild("Title").Placed(Anchor.Top, new Vector2(0, -90), new Vector2(800, 160)).With<Text>(t =>
         {
             t.Value = title;
             t.FontSize = 104;
             t.Color = Color.White;
         });
-        var buttonObject = card.AddChild(buttonName).Placed(Bottom, new Vector2(0, 80), new Vector2(560, 140)).With<Image>(i =>
+        var buttonObject = card.AddChild(buttonName).Placed(Anchor.Bottom, new Vector2(0, 80), new Vector2(560, 140)).With<Image>(i =>
         {
             i.Color = buttonColor;
             i.CornerRadius = 70;
@@ -158,7 +154,7 @@ internal static class LoadOutGameScene
         var sceneFadeUi = new SceneObject("SceneFadeUi").With<Canvas>(c => c.SortOrder = 61);
         var iris = sceneFadeUi.AddChild("Iris").Stretched().Inactive();
         // At scale 1 the hole just clears the corners of the portrait canvas, so the whole close is seen.
-        var unMask = iris.AddChild("UnMask").Placed(Centre, Vector2.Zero, new Vector2(2400, 2400));
+        var unMask = iris.AddChild("UnMask").Placed(Anchor.Centre, Vector2.Zero, new Vector2(2400, 2400));
         iris.AddComponent<IrisWipe>(w => w.Hole = unMask.Rect());
         sceneFadeUi.AddComponent<SceneFadeUi>(s =>
         {
@@ -181,7 +177,7 @@ internal static class LoadOutGameScene
     private static void BuildEffects()
     {
         new SceneObject("EffectManager").With<QuobeCode.EffectManager>(e => e._textTemplate = new Template("EffectText", o =>
-            o.Placed(Centre, Vector2.Zero, new Vector2(600, 120)).With<Text>(t =>
+            o.Placed(Anchor.Centre, Vector2.Zero, new Vector2(600, 120)).With<Text>(t =>
             {
                 t.FontSize = 72;
                 t.Color = Color.White;
@@ -205,7 +201,7 @@ internal static class LoadOutGameScene
     {
         var panel = canvas.AddChild("Panel").Stretched().With<Image>(i => i.Color = shade).Inactive();
         var spinner = panel.AddChild("LoadImage")
-            .Placed(Centre, Vector2.Zero, new Vector2(160, 160))
+            .Placed(Anchor.Centre, Vector2.Zero, new Vector2(160, 160))
             .With<Image>(i =>
             {
                 i.Sprite = "UI/Ring";

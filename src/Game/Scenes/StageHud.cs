@@ -23,10 +23,6 @@ internal static class StageHud
     private static readonly Color Track = Color.FromHex("#0E1A2BB3");
     private static readonly Color Faint = Color.FromHex("#FFFFFFB3");
 
-    private static readonly Vector2 Top = new(0.5f, 1f);
-    private static readonly Vector2 Bottom = new(0.5f, 0f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-
     /// <summary>Builds the registry and the HUD root and answers the root.</summary>
     public static SceneObject Build()
     {
@@ -102,7 +98,7 @@ internal static class StageHud
     }
 
     private static SceneObject Title(SceneObject card, string value) =>
-        card.AddChild("Title").Placed(Top, new Vector2(0, -50), new Vector2(800, 110)).With<Text>(t =>
+        card.AddChild("Title").Placed(Anchor.Top, new Vector2(0, -50), new Vector2(800, 110)).With<Text>(t =>
         {
             t.Value = value;
             t.FontSize = 72;
@@ -112,7 +108,7 @@ internal static class StageHud
 
     private static void BuildMoney(SceneObject hud)
     {
-        var contents = Panel<MoneyUI>(hud, Top, new Vector2(-90, -80), new Vector2(420, 120), out var panel);
+        var contents = Panel<MoneyUI>(hud, Anchor.Top, new Vector2(-90, -80), new Vector2(420, 120), out var panel);
         var card = Fill(contents, "Card", Card, 60);
         CardIn(card, "MoneyIcon", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Coin, 0).GetComponent<Image>()!.Sprite = "UI/Circle";
         var text = Label(card, "MoneyValueText", "0", 64, Color.White, new UiInsets(120, 0, 24, 0));
@@ -132,7 +128,7 @@ internal static class StageHud
     private static void BuildTaskIcon(SceneObject hud)
     {
         var contents = Panel<TaskIconUI>(hud, new Vector2(0, 1), new Vector2(90, -240), new Vector2(130, 130), out var panel);
-        var button = ButtonIn(contents, "Button", "✓", Centre, Vector2.Zero, new Vector2(130, 130), Cool, 72);
+        var button = ButtonIn(contents, "Button", "✓", Anchor.Centre, Vector2.Zero, new Vector2(130, 130), Cool, 72);
         button.OnClick.AddListener(panel.ShowUI);
         panel._button = button;
         var badge = CardIn(contents, "ValueTable", new Vector2(1, 1), new Vector2(20, 20), new Vector2(64, 64), Alert, 32);
@@ -144,7 +140,7 @@ internal static class StageHud
 
     private static void BuildClearGauge(SceneObject hud)
     {
-        var contents = Panel<ClearGaugeUI>(hud, Top, new Vector2(0, -230), new Vector2(560, 60), out var panel);
+        var contents = Panel<ClearGaugeUI>(hud, Anchor.Top, new Vector2(0, -230), new Vector2(560, 60), out var panel);
         var bar = contents.AddChild("Slider").Stretched();
         Fill(bar, "Background", Track, 30);
         var area = bar.AddChild("Fill Area").Stretched(new UiInsets(8, 8, 8, 8));
@@ -160,46 +156,46 @@ internal static class StageHud
 
     private static void BuildAlight(SceneObject hud)
     {
-        var contents = Panel<AlightUI>(hud, Bottom, new Vector2(0, 320), new Vector2(380, 140), out var panel);
-        panel._alightButton = ButtonIn(contents, "AlightButton", "GET OFF", Centre, Vector2.Zero, new Vector2(380, 140), Warm, 56);
+        var contents = Panel<AlightUI>(hud, Anchor.Bottom, new Vector2(0, 320), new Vector2(380, 140), out var panel);
+        panel._alightButton = ButtonIn(contents, "AlightButton", "GET OFF", Anchor.Centre, Vector2.Zero, new Vector2(380, 140), Warm, 56);
     }
 
     private static void BuildUpGrade(SceneObject hud)
     {
-        var contents = Panel<UpGradeUI>(hud, Centre, Vector2.Zero, new Vector2(920, 1400), out _);
+        var contents = Panel<UpGradeUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1400), out _);
         var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
         Title(card, "UPGRADE");
     }
 
     private static void BuildTutorial(SceneObject hud)
     {
-        var contents = Panel<TutorialUI>(hud, Top, new Vector2(0, -400), new Vector2(920, 130), out _);
+        var contents = Panel<TutorialUI>(hud, Anchor.Top, new Vector2(0, -400), new Vector2(920, 130), out _);
         var card = Fill(contents, "Card", Card, 65);
         Label(card, "Text", string.Empty, 52, Color.White, new UiInsets(30, 0, 30, 0));
     }
 
     private static void BuildItemReward(SceneObject hud)
     {
-        var contents = Panel<ItemRewardUI>(hud, Centre, Vector2.Zero, new Vector2(820, 900), out _);
+        var contents = Panel<ItemRewardUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(820, 900), out _);
         var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
         Title(card, "BONUS");
-        card.AddChild("Info").Placed(Top, new Vector2(0, -200), new Vector2(720, 100)).With<Text>(t =>
+        card.AddChild("Info").Placed(Anchor.Top, new Vector2(0, -200), new Vector2(720, 100)).With<Text>(t =>
         {
             t.FontSize = 48;
             t.Color = Faint;
             t.RaycastTarget = false;
         });
-        ButtonIn(card, "FreeButton", "FREE", Bottom, new Vector2(0, 230), new Vector2(560, 140), Go, 60);
-        ButtonIn(card, "NoThanksButton", "No thanks", Bottom, new Vector2(0, 80), new Vector2(420, 100), Track, 44);
+        ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 230), new Vector2(560, 140), Go, 60);
+        ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 80), new Vector2(420, 100), Track, 44);
     }
 
     private static void BuildTask(SceneObject hud)
     {
-        var contents = Panel<TaskUI>(hud, Centre, Vector2.Zero, new Vector2(920, 1300), out var panel);
+        var contents = Panel<TaskUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1300), out var panel);
         var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
         Title(card, "TASKS");
         var view = card.AddChild("ScrollView").Stretched(new UiInsets(40, 60, 40, 200)).With<RectMask>();
-        var list = view.AddChild("Content").Placed(Top, Vector2.Zero, new Vector2(840, 0));
+        var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(840, 0));
         panel._scrollRect = view.AddComponent<ScrollView>(s =>
         {
             s.Viewport = view.Rect();
@@ -210,31 +206,31 @@ internal static class StageHud
 
     private static void BuildClear(SceneObject hud)
     {
-        var contents = Panel<ClearUi>(hud, Centre, Vector2.Zero, new Vector2(860, 900), out var panel);
+        var contents = Panel<ClearUi>(hud, Anchor.Centre, Vector2.Zero, new Vector2(860, 900), out var panel);
         var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
-        card.AddChild("Title").Placed(Top, new Vector2(0, -120), new Vector2(800, 160)).With<Text>(t =>
+        card.AddChild("Title").Placed(Anchor.Top, new Vector2(0, -120), new Vector2(800, 160)).With<Text>(t =>
         {
             t.Value = "STAGE CLEAR";
             t.FontSize = 96;
             t.Color = Coin;
             t.RaycastTarget = false;
         });
-        card.AddChild("Star").Placed(Centre, new Vector2(0, 30), new Vector2(300, 200)).With<Text>(t =>
+        card.AddChild("Star").Placed(Anchor.Centre, new Vector2(0, 30), new Vector2(300, 200)).With<Text>(t =>
         {
             t.Value = "★★★";
             t.FontSize = 110;
             t.Color = Coin;
             t.RaycastTarget = false;
         });
-        ButtonIn(card, "CloseButton", "NEXT", Bottom, new Vector2(0, 100), new Vector2(560, 150), Go, 64).OnClick.AddListener(panel.OnClose);
+        ButtonIn(card, "CloseButton", "NEXT", Anchor.Bottom, new Vector2(0, 100), new Vector2(560, 150), Go, 64).OnClick.AddListener(panel.OnClose);
     }
 
     private static void BuildTalk(SceneObject hud)
     {
-        var contents = Panel<TalkUI>(hud, Bottom, new Vector2(0, 300), new Vector2(1000, 520), out _);
+        var contents = Panel<TalkUI>(hud, Anchor.Bottom, new Vector2(0, 300), new Vector2(1000, 520), out _);
         // The bubble waits hidden: the panel is up for the whole stage, and shows it only while lines play.
         var area = Fill(contents, "BackGround", Shade, 48).Inactive();
-        area.AddChild("TapText").Placed(Bottom, new Vector2(0, 20), new Vector2(600, 70)).With<Text>(t =>
+        area.AddChild("TapText").Placed(Anchor.Bottom, new Vector2(0, 20), new Vector2(600, 70)).With<Text>(t =>
         {
             t.FontSize = 40;
             t.Color = Faint;
@@ -245,11 +241,11 @@ internal static class StageHud
     private static void BuildMyHouseIcon(SceneObject hud)
     {
         var contents = Panel<MyHouseIconUI>(hud, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), out var panel);
-        var button = ButtonIn(contents, "Button", "HOME", Centre, Vector2.Zero, new Vector2(150, 150), Warm, 40);
+        var button = ButtonIn(contents, "Button", "HOME", Anchor.Centre, Vector2.Zero, new Vector2(150, 150), Warm, 40);
         button.OnClick.AddListener(panel.OnMyHouse);
         panel._button = button;
         // Rests beside the icon and pokes towards it (the bob moves its local x to 115 and back).
-        var arrow = contents.AddChild("Arrow").Placed(Centre, Vector2.Zero, new Vector2(80, 80)).At(155, 0, 0);
+        var arrow = contents.AddChild("Arrow").Placed(Anchor.Centre, Vector2.Zero, new Vector2(80, 80)).At(155, 0, 0);
         Label(arrow, "Mark", "←", 72, Color.White);
         panel._arrowObject = arrow;
     }
@@ -257,7 +253,7 @@ internal static class StageHud
     private static void BuildMyHouseBackIcon(SceneObject hud)
     {
         var contents = Panel<MyHouseBackIconUI>(hud, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), out var panel);
-        var button = ButtonIn(contents, "Button", "BACK", Centre, Vector2.Zero, new Vector2(150, 150), Cool, 40);
+        var button = ButtonIn(contents, "Button", "BACK", Anchor.Centre, Vector2.Zero, new Vector2(150, 150), Cool, 40);
         button.OnClick.AddListener(panel.OnBack);
         panel._button = button;
     }
