@@ -1,5 +1,4 @@
 using Game.Scenes;
-using Game.Tests.Frame;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Rendering;
@@ -18,7 +17,7 @@ public class SceneValidationTests : IDisposable
         Log.AddSink(_logs);
         _engine = new Engine();
         GameScenes.RegisterAll(_engine.Scenes);
-        RunState.Reset();
+        ProcessState.Reset();
         // Stage scenes are checked as the launcher leaves them; without it they hand over to "Launcher".
         GameManager._isLaunchar = true;
     }
@@ -61,7 +60,7 @@ public class SceneValidationTests : IDisposable
 
     public void Dispose()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         _engine.Dispose();
         Log.ClearSinks();
         GC.SuppressFinalize(this);

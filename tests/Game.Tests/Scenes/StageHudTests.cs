@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Scenes;
-using Game.Tests.Frame;
 using Platform;
 using Platform.Device;
 using Platform.Ui;
@@ -38,7 +37,7 @@ public sealed class StageHudTests : GameTestBase
 
     public StageHudTests()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         GameManager._isLaunchar = true;
     }
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Scenes;
-using Game.Tests.Frame;
 using Platform;
 using Platform.Audio;
 using Platform.Device;
@@ -56,7 +55,7 @@ public sealed class OutGameOverlayRoadTests : GameTestBase
     /// <summary>Fresh process state, the recording doubles and the pointer on <paramref name="engine"/>, then start-up to a waiting stage.</summary>
     private void Boot(Engine engine)
     {
-        RunState.Reset();
+        ProcessState.Reset();
         GameManager._isLaunchar = false;
         engine.Device = new RecordingDeviceServices { TimeZoneId = "Asia/Tokyo" };
         _calls = new ServiceCallLog();
@@ -206,7 +205,7 @@ public sealed class OutGameOverlayRoadTests : GameTestBase
     {
         // A failed run leaves the closed save file on the engine; the reset must not read it.
         Engine.Preferences = new MemoryPreferenceStore();
-        RunState.Reset();
+        ProcessState.Reset();
         base.Dispose();
         if (Directory.Exists(_folder))
         {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Game.Scenes;
-using Game.Tests.Frame;
 using Idle;
 using Platform;
 using Platform.Device;
@@ -65,7 +64,7 @@ public sealed class Stage1RoadTests : IDisposable
         var calls = new ServiceCallLog();
         _engine.Device = new RecordingDeviceServices { TimeZoneId = "Asia/Tokyo", CallLog = calls };
         _engine.Services = ServiceSet.CreateRecording(calls);
-        RunState.Reset();
+        ProcessState.Reset();
         GameManager._isLaunchar = false;
         before?.Invoke(_store);
         _engine.Scenes.LoadAsync(firstScene);
@@ -204,7 +203,7 @@ public sealed class Stage1RoadTests : IDisposable
     public void Dispose()
     {
         Close();
-        RunState.Reset();
+        ProcessState.Reset();
         Log.ClearSinks();
         _dir.Delete(true);
     }

@@ -1,5 +1,4 @@
 using Game.Scenes;
-using Game.Tests.Frame;
 using Platform;
 using Platform.Device;
 using Platform.Diagnostics;
@@ -16,7 +15,7 @@ public sealed class StartupRoadTests : GameTestBase
 
     public StartupRoadTests()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         GameManager._isLaunchar = false;
         _device.CallLog = _calls;
         Engine.Device = _device;

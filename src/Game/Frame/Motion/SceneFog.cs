@@ -7,5 +7,5 @@ public static class SceneFog
 {
     public static Color FogColor { get; set; } = Color.Gray;
 
-    internal static void ResetForTests() => FogColor = Color.Gray;
+    internal static void Reset() => FogColor = Color.Gray;
 }

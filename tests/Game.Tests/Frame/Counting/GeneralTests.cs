@@ -8,7 +8,7 @@ public sealed class GeneralTests : GameTestBase
 {
     private static readonly string[] Looks = ["LookA", "LookB"];
 
-    public GeneralTests() => RunState.Reset();
+    public GeneralTests() => ProcessState.Reset();
 
     /// <summary>A rig of two looks, each an animator over two skin shapes and a plain mesh, plus a hidden spare shape.</summary>
     private General Load(string firstAnimName)

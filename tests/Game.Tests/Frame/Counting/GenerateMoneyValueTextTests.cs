@@ -16,7 +16,7 @@ public sealed class GenerateMoneyValueTextTests : GameTestBase
     public GenerateMoneyValueTextTests()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        RunState.Reset();
+        ProcessState.Reset();
         Engine.Scenes.Register("Payout", _ =>
         {
             var label = new SceneObject("MoneyText").With<WorldText>(t => t.CharacterSize = 0.2f);

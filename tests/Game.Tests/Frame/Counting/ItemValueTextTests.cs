@@ -13,7 +13,7 @@ public sealed class ItemValueTextTests : GameTestBase
     public ItemValueTextTests()
     {
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
-        RunState.Reset();
+        ProcessState.Reset();
         Engine.Scenes.Register("Label", _ =>
         {
             var canvas = new SceneObject("Canvas").With<Canvas>();

@@ -11,7 +11,7 @@ public abstract class FeedbackTestBase : GameTestBase
 {
     protected FeedbackTestBase()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(Calls);
         Engine.InputSource = Input;
     }

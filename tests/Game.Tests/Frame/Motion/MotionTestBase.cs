@@ -9,7 +9,7 @@ public abstract class MotionTestBase : GameTestBase
 {
     protected MotionTestBase()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         Engine.Scenes.Register("Motion", _ => new SceneObject("ObjLibManager").With<ObjLibManager>());
         Engine.Scenes.LoadAsync("Motion");
         Frames(1);

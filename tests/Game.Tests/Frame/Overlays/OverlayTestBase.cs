@@ -20,7 +20,7 @@ public abstract class OverlayTestBase : GameTestBase
 
     protected OverlayTestBase()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         Engine.InputSource = Pointer;
     }
 
@@ -28,7 +28,7 @@ public abstract class OverlayTestBase : GameTestBase
 
     public override void Dispose()
     {
-        RunState.Reset();
+        ProcessState.Reset();
         base.Dispose();
         GC.SuppressFinalize(this);
     }
