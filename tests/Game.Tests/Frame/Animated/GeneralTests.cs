@@ -2,7 +2,7 @@ using Platform;
 using Platform.Animation;
 using Platform.Rendering;
 
-namespace Game.Tests.Frame.Counting;
+namespace Game.Tests.Frame.Animated;
 
 public sealed class GeneralTests : GameTestBase
 {

@@ -1,6 +1,6 @@
 using Platform;
 
-namespace Game.Tests.Frame.Counting;
+namespace Game.Tests.Frame.Animated;
 
 public sealed class CountToTests : GameTestBase
 {

@@ -2,7 +2,7 @@ using System.Globalization;
 using Platform;
 using Platform.Ui;
 
-namespace Game.Tests.Frame.Counting;
+namespace Game.Tests.Frame.Animated;
 
 public sealed class ItemValueTextTests : GameTestBase
 {

@@ -4,7 +4,7 @@ using Platform;
 using Platform.Diagnostics;
 using Platform.Ui;
 
-namespace Game.Tests.Frame.Counting;
+namespace Game.Tests.Frame.Animated;
 
 public sealed class GenerateMoneyValueTextTests : GameTestBase
 {
