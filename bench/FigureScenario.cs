@@ -15,7 +15,14 @@ namespace Bench;
 /// </summary>
 public sealed class FigureScenario : IScenario
 {
-    private static readonly string[] Flags = ["isWolk", "isIdle", "isHoledWolk", "isHoledIdle"];
+    // The figures' own flags, set in turn; the scenario installs them as the default table.
+    private static readonly (string Flag, AnimatorState State)[] Flags =
+    [
+        ("isWolk", AnimatorRules.Walk),
+        ("isIdle", AnimatorRules.Idle),
+        ("isHoledWolk", AnimatorRules.CarryWalk),
+        ("isHoledIdle", AnimatorRules.CarryIdle),
+    ];
 
     private readonly List<Animator> _animators = new();
     private readonly List<VirtualCamera> _cameras = new();
@@ -27,6 +34,7 @@ public sealed class FigureScenario : IScenario
 
     public void Setup()
     {
+        AnimatorRules.UseDefaultFlags(Flags);
         _engine = new Engine();
         new SceneObject("Main Camera").AddComponent<CameraView>();
         for (var i = 0; i < 200; i++)
@@ -54,7 +62,7 @@ public sealed class FigureScenario : IScenario
         _frame++;
         if (_frame % 30 == 0)
         {
-            var flag = Flags[(_frame / 30) % Flags.Length];
+            var flag = Flags[(_frame / 30) % Flags.Length].Flag;
             foreach (var animator in _animators)
             {
                 animator.ResetBools();

@@ -1,4 +1,5 @@
 using Platform;
+using Platform.Animation;
 using Platform.Rendering;
 
 namespace Fixtures;
@@ -14,8 +15,10 @@ internal static class FixtureScenes
     /// <summary>Names CI renders, one screenshot each.</summary>
     public static readonly string[] All = [Basic, MotionFixture.Name, Capture, TweenFixture.Name, PhysicsFixture.Name, UiFixture.Name];
 
+    /// <summary>Registers every fixture and installs the fixtures' animator flags, before any scene builds a figure.</summary>
     public static void RegisterAll(SceneSystem scenes)
     {
+        AnimatorRules.UseDefaultFlags(MotionFixture.AnimatorFlags);
         scenes.Register(Basic, BuildBasic);
         scenes.Register(MotionFixture.Name, MotionFixture.Build);
         scenes.Register(Capture, CaptureFixture.Build);

@@ -15,6 +15,18 @@ internal static class MotionFixture
 {
     public const string Name = "MotionFixture";
 
+    private const string Walking = "isWolk";
+    private const string Standing = "isIdle";
+    private const string CarryWalking = "isHoledWolk";
+
+    /// <summary>The flags these carriers set, to the engine states they show; the host installs it at start-up.</summary>
+    public static readonly (string Flag, AnimatorState State)[] AnimatorFlags =
+    [
+        (Standing, AnimatorRules.Idle),
+        (Walking, AnimatorRules.Walk),
+        (CarryWalking, AnimatorRules.CarryWalk),
+    ];
+
     private static readonly Vector3[] Loop =
     [
         new(-4f, 0f, -3f),
@@ -38,7 +50,7 @@ internal static class MotionFixture
             });
 
         var walker = new SceneObject("Walker").At(Loop[0]);
-        FigureBuilder.Humanoid(walker.Transform, Color.FromHex("#D05A3C")).Animator.SetBool("isWolk", true);
+        FigureBuilder.Humanoid(walker.Transform, Color.FromHex("#D05A3C")).Animator.SetBool(Walking, true);
         Vector3[] route = [Loop[1], Loop[2], Loop[3], Loop[0]];
         walker.Transform.PathTo(route, 2f, PathType.Linear).SetSpeedBased().SetEase(Ease.Linear).SetOrientToPath().SetLoops(-1);
 
@@ -50,11 +62,11 @@ internal static class MotionFixture
         crate.Transform.LocalRotateTo(new Vector3(0, 360, 0), 2f, RotateMode.FullTurns).SetEase(Ease.Linear).SetLoops(-1);
 
         var idler = new SceneObject("Idler").At(-1.5f, 0f, 0.5f).Rotated(0, 200, 0);
-        FigureBuilder.Humanoid(idler.Transform, Color.FromHex("#3C7DD0")).Animator.SetBool("isIdle", true);
+        FigureBuilder.Humanoid(idler.Transform, Color.FromHex("#3C7DD0")).Animator.SetBool(Standing, true);
 
         var carrier = new SceneObject("Carrier").At(1.5f, 0f, 0.5f).Rotated(0, 160, 0);
         var carried = FigureBuilder.Humanoid(carrier.Transform, Color.FromHex("#E0B030"));
-        carried.Animator.SetBool("isHoledWolk", true);
+        carried.Animator.SetBool(CarryWalking, true);
         for (var i = 0; i < 3; i++)
         {
             new SceneObject("Box", carried.HoldPoint.Transform)

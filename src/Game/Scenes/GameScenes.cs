@@ -2,7 +2,10 @@ using Platform;
 
 namespace Game.Scenes;
 
-/// <summary>Every scene of the game, by name. The host registers them once and opens <see cref="FirstScene"/>.</summary>
+/// <summary>
+/// Every scene of the game, by name. The host registers them once and opens <see cref="FirstScene"/>; registering
+/// also installs the game's animator flags.
+/// </summary>
 public static class GameScenes
 {
     public const string Launcher = "Launcher";
@@ -15,6 +18,8 @@ public static class GameScenes
     public static void RegisterAll(SceneSystem scenes)
     {
         ArgumentNullException.ThrowIfNull(scenes);
+        // The rigs these scenes build take their rules from the game's flags.
+        AnimatorFlags.Install();
         scenes.Register(Launcher, LauncherScene.Build);
         scenes.Register(LoadRemote, LoadRemoteScene.Build);
         scenes.Register(LoadOutGame, LoadOutGameScene.Build);

@@ -19,7 +19,7 @@ public enum AnimatorUpdateMode
 /// moment. The phase advances by the frame's scaled or unscaled seconds times <see cref="Speed"/>.
 /// A name that was never set reads as false or 0; setting it creates it with the kind of the setter. Setting a
 /// name as another kind than it was created with is ignored with a warning.
-/// The default rules show one state per character flag (<see cref="AnimatorRules.DefaultFlags"/>).
+/// A new animator starts with one rule per flag of the host's default table (<see cref="AnimatorRules.DefaultFlags"/>).
 /// </summary>
 public sealed class Animator : Behaviour
 {

@@ -59,8 +59,10 @@ public sealed class AnimatorRule
 }
 
 /// <summary>
-/// The default state table: one state per character flag the game's rigs carry, each shown while its bool is
-/// true. Flags are exclusive in the game (all others are cleared before one is set), so the first true flag wins.
+/// The engine's states, one per pose style, and the process-wide default flag table: each new animator starts
+/// with one rule per flag, shown while that bool is true and tested in table order, so the first true flag wins.
+/// The table is empty until a host installs its own with <see cref="UseDefaultFlags"/>, which it does before it
+/// creates animators; animators made earlier keep the rules they started with.
 /// </summary>
 public static class AnimatorRules
 {
@@ -75,50 +77,37 @@ public static class AnimatorRules
     public static readonly AnimatorState Hit = new("Hit", PoseStyle.Hit, 0.5f);
     public static readonly AnimatorState Down = new("Down", PoseStyle.Down, 1f);
 
-    /// <summary>Flag name to state, in the order the rules test them.</summary>
-    public static readonly IReadOnlyList<(string Flag, AnimatorState State)> DefaultFlags =
-    [
-        ("isIdle", Idle),
-        ("isWolk", Walk),
-        ("isWalk", Walk),
-        ("isHoledWolk", CarryWalk),
-        ("isHoledIdle", CarryIdle),
-        ("isRun", Run),
-        ("isSitting", Sit),
-        ("isSit", Sit),
-        ("isBossIdle", Idle),
-        ("isLauncherIdle", Idle),
-        ("isGunPlayIdle", Idle),
-        ("isGrenadeIdle", Idle),
-        ("isMeditate", Sit),
-        ("isWork", Work),
-        ("isTask", Work),
-        ("isMining", Work),
-        ("isGrooming", Work),
-        ("isGunPlay", Work),
-        ("isPunch", Work),
-        ("isAtaack", Work),
-        ("isGrenadeThrow", Work),
-        ("isBut", Work),
-        ("isHandupIdle", Cheer),
-        ("isEnd", Cheer),
-        ("isJump", Cheer),
-        ("isDamage", Hit),
-        ("isHit", Hit),
-        ("isRefuse", Hit),
-        ("isFallOver", Down),
-        ("isDeath_1", Down),
-        ("isDeath_2", Down),
-        ("isDeath_3", Down),
-    ];
+    private static IReadOnlyList<(string Flag, AnimatorState State)> s_defaultFlags = [];
+
+    /// <summary>Flag name to state, in the order the rules test them: the table the host installed.</summary>
+    public static IReadOnlyList<(string Flag, AnimatorState State)> DefaultFlags => s_defaultFlags;
+
+    /// <summary>
+    /// Installs the default flag table, replacing the previous one. The table is copied, so the caller may reuse
+    /// its list; installing the same table again changes nothing.
+    /// </summary>
+    public static void UseDefaultFlags(IReadOnlyList<(string Flag, AnimatorState State)> flags)
+    {
+        ArgumentNullException.ThrowIfNull(flags);
+        var copy = new (string Flag, AnimatorState State)[flags.Count];
+        for (var i = 0; i < copy.Length; i++)
+        {
+            var (flag, state) = flags[i];
+            ArgumentNullException.ThrowIfNull(flag, nameof(flags));
+            ArgumentNullException.ThrowIfNull(state, nameof(flags));
+            copy[i] = (flag, state);
+        }
+        s_defaultFlags = Array.AsReadOnly(copy);
+    }
 
     /// <summary>A fresh copy of the default rules (one per flag of <see cref="DefaultFlags"/>).</summary>
     public static List<AnimatorRule> CreateDefault()
     {
-        var rules = new List<AnimatorRule>(DefaultFlags.Count);
-        foreach (var (flag, state) in DefaultFlags)
+        var flags = s_defaultFlags;
+        var rules = new List<AnimatorRule>(flags.Count);
+        for (var i = 0; i < flags.Count; i++)
         {
-            rules.Add(new AnimatorRule(state, AnimatorCondition.IsTrue(flag)));
+            rules.Add(new AnimatorRule(flags[i].State, AnimatorCondition.IsTrue(flags[i].Flag)));
         }
         return rules;
     }

@@ -9,47 +9,11 @@ public class AnimatorTests : EngineTestBase
     private static readonly AnimatorState Jump = new("Jump", PoseStyle.Cheer, 0.5f, Loop: false);
     private static readonly AnimatorState Steady = new("Steady", PoseStyle.Walk, 1f);
 
+    // The flags the blend cases set, installed as the default table for each test.
+    private readonly DefaultFlagsScope _flags = new([("isHoledIdle", AnimatorRules.CarryIdle), ("isHandupIdle", AnimatorRules.Cheer)]);
+
     private static Animator NewAnimator(Action<Animator>? configure = null) =>
         new SceneObject("rig").AddComponent(configure);
-
-    [Theory]
-    [InlineData("isIdle", "Idle", PoseStyle.Idle)]
-    [InlineData("isWolk", "Walk", PoseStyle.Walk)]
-    [InlineData("isWalk", "Walk", PoseStyle.Walk)]
-    [InlineData("isHoledWolk", "CarryWalk", PoseStyle.CarryWalk)]
-    [InlineData("isHoledIdle", "CarryIdle", PoseStyle.CarryIdle)]
-    [InlineData("isRun", "Run", PoseStyle.Run)]
-    [InlineData("isSitting", "Sit", PoseStyle.Sit)]
-    [InlineData("isMining", "Work", PoseStyle.Work)]
-    [InlineData("isHandupIdle", "Cheer", PoseStyle.Cheer)]
-    [InlineData("isDamage", "Hit", PoseStyle.Hit)]
-    [InlineData("isDeath_2", "Down", PoseStyle.Down)]
-    [InlineData("isSomethingElse", "Idle", PoseStyle.Idle)]
-    public void Default_rules_show_the_state_of_the_true_flag(string flag, string state, PoseStyle style)
-    {
-        var animator = NewAnimator();
-        animator.SetBool(flag, true);
-        Frames(1);
-        Assert.Equal(state, animator.CurrentState.Name);
-        Assert.Equal(style, animator.CurrentState.Style);
-    }
-
-    [Fact]
-    public void Exclusive_flags_switch_states_and_leave_one_bool_true()
-    {
-        var animator = NewAnimator();
-        animator.SetBool("isWolk", true);
-        animator.SetBool("isIdle", true);
-        Frames(1);
-        // Flags before it in the table win when several are true.
-        Assert.Equal("Idle", animator.CurrentState.Name);
-
-        animator.ResetBools();
-        animator.SetBool("isHoledWolk", true);
-        Frames(1);
-        Assert.Equal("CarryWalk", animator.CurrentState.Name);
-        Assert.Equal(["isHoledWolk"], animator.ParameterNames.Where(animator.GetBool));
-    }
 
     [Fact]
     public void Unknown_names_read_as_defaults_and_a_kind_mismatch_is_ignored_with_a_warning()
@@ -227,5 +191,12 @@ public class AnimatorTests : EngineTestBase
         animator.SetFloat("speed", 6f);
         Frames(1);
         Assert.Equal("Run", animator.CurrentState.Name);
+    }
+
+    public override void Dispose()
+    {
+        _flags.Dispose();
+        base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -18,7 +18,7 @@ public abstract class EngineTestBase : IDisposable
 
     protected void Frames(int n) => Engine.StepFrames(n);
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Engine.Dispose();
         Log.ClearSinks();

@@ -2,9 +2,9 @@ namespace Game;
 
 /// <summary>
 /// Every process-wide value of the game back to that of a fresh process: run state, stage rows, saved-data
-/// switches, the start-up gate, pacing timers, the master tables and the few static slots of the stages.
-/// The game itself keeps these for the whole process (the tables are filled once); a host or test that starts
-/// a new run in the same process calls this first. Each class's own part is its static <c>Reset</c>.
+/// switches, the start-up gate, pacing timers, the master tables, the few static slots of the stages and the
+/// animator flag table. The game itself keeps these for the whole process (the tables are filled once); a host
+/// or test that starts a new run in the same process calls this first. Each class's own part is its static <c>Reset</c>.
 /// </summary>
 public static class ProcessState
 {
@@ -22,5 +22,6 @@ public static class ProcessState
         Idle.ShipMasterData.Reset();
         Idle.SpaceGimmick.Reset();
         QuobeCode.ButtonEvent.Reset();
+        AnimatorFlags.Install();
     }
 }
