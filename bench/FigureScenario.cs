@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game;
 using Platform;
 using Platform.Animation;
 using Platform.CameraRig;
@@ -15,14 +16,7 @@ namespace Bench;
 /// </summary>
 public sealed class FigureScenario : IScenario
 {
-    // The figures' own flags, set in turn; the scenario installs them as the default table.
-    private static readonly (string Flag, AnimatorState State)[] Flags =
-    [
-        ("isWolk", AnimatorRules.Walk),
-        ("isIdle", AnimatorRules.Idle),
-        ("isHoledWolk", AnimatorRules.CarryWalk),
-        ("isHoledIdle", AnimatorRules.CarryIdle),
-    ];
+    private static readonly string[] Flags = ["isWolk", "isIdle", "isHoledWolk", "isHoledIdle"];
 
     private readonly List<Animator> _animators = new();
     private readonly List<VirtualCamera> _cameras = new();
@@ -34,7 +28,8 @@ public sealed class FigureScenario : IScenario
 
     public void Setup()
     {
-        AnimatorRules.UseDefaultFlags(Flags);
+        // The game's own table, so each figure tests as many rules as a character of the game does.
+        AnimatorFlags.Install();
         _engine = new Engine();
         new SceneObject("Main Camera").AddComponent<CameraView>();
         for (var i = 0; i < 200; i++)
@@ -62,7 +57,7 @@ public sealed class FigureScenario : IScenario
         _frame++;
         if (_frame % 30 == 0)
         {
-            var flag = Flags[(_frame / 30) % Flags.Length].Flag;
+            var flag = Flags[(_frame / 30) % Flags.Length];
             foreach (var animator in _animators)
             {
                 animator.ResetBools();
