@@ -340,9 +340,9 @@ internal static class Stage1Scene
         Props.Plane(new SceneObject("HomeWater"), "Surface", Stage1Layout.HomeWaterCenter, Stage1Layout.HomeWaterSize, Sea);
         Props.Plane(new SceneObject("HomeSurroundings"), "Surface", Stage1Layout.HomeSurroundingsCenter, Stage1Layout.HomeSurroundingsSize, Color.FromHex("#5E9A5A"));
         var path = new SceneObject("HomePath");
-        var start = Stage1Layout.MyHousePosition;
-        Props.Plane(path, "Path", new Vector3(start.X, 0.01f, (start.Z + Stage1Layout.HomeWalkZ) * 0.5f),
-            new Vector2(2.4f, Stage1Layout.HomeWalkZ - start.Z + 2f), Color.FromHex("#D8C9A8"));
+        var start = ShipLayout.MyHousePosition;
+        Props.Plane(path, "Path", new Vector3(start.X, 0.01f, (start.Z + ShipLayout.HomeWalkZ) * 0.5f),
+            new Vector2(2.4f, ShipLayout.HomeWalkZ - start.Z + 2f), Color.FromHex("#D8C9A8"));
         var walls = new SceneObject("HomeFences");
         var white = Color.FromHex("#F0F2F5");
         Wall(walls, "FenceLeft", new Vector3(home.X - half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), white);

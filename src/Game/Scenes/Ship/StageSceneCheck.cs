@@ -15,10 +15,6 @@ internal static class StageSceneCheck
 {
     public const string Prefix = "SceneCheck: ";
 
-    /// <summary>The walk of the first home visit ends here; its ground must hold the player.</summary>
-    public const float HomeWalkZ = 8.2f;
-
-    public const float AlightDistance = 4.5f;
     public const int ItemTemplateCount = 9;
     public const int TutorialObjectCount = 11;
     public const int MinExitGaugeObjects = 7;
@@ -341,17 +337,18 @@ internal static class StageSceneCheck
         }
         // Alighting beside the forklift's body would touch it at once and board again.
         var radius = player.Owner.GetComponent<CapsuleCollider>()?.Radius ?? 0f;
-        var alight = parkedAt - new Vector3(0f, 0f, AlightDistance);
+        var alight = parkedAt - new Vector3(0f, 0f, ShipLayout.AlightDistance);
         if (Contains(BoxBounds(body), alight, radius))
         {
             report.Add("alight-point", path);
         }
     }
 
+    /// <summary>The start, the home position and the end of the first home walk must each stand on ground.</summary>
     private static void CheckGround(Report report, IReadOnlyList<SceneObject> roots, PlayerIdle player)
     {
         var home = player.MY_HOUSE_POSITION;
-        Vector3[] points = [player.Transform.Position, home, new(home.X, home.Y, HomeWalkZ)];
+        Vector3[] points = [player.Transform.Position, home, new(home.X, home.Y, ShipLayout.HomeWalkZ)];
         var grounds = new List<Collider>();
         foreach (var root in roots)
         {
