@@ -156,18 +156,26 @@ internal static class Stage1Layout
     /// <summary>The tutorial pointers, one per step, over the place each step sends the player to.</summary>
     public static readonly Vector3[] TutorialPointers =
     [
-        new(0f, 4f, 6f),     // buy the lane
-        new(0f, 4f, 2f),     // take the cardboard off the lane
-        new(-6f, 4f, 6f),    // set it on the empty pallet
-        new(-7f, 5f, -3f),   // ride the forklift
-        new(-12f, 4f, 6f),   // take the pallet
-        new(12f, 4f, 8f),    // set it on the truck
-        new(-7f, 5f, -3f),   // alight
-        new(-14f, 4f, -6f),  // the hire area
-        new(5f, 4f, 16f),    // the customer counter
-        new(12f, 4f, 16f),   // the second truck
-        new(0f, 4f, -4f),    // done
+        Over(SpotPosition("GimmickLane")),                             // buy the lane
+        Over(SpotPosition("GimmickLane") + new Vector3(0f, 0f, -4f)),  // take the cardboard off the lane's near end
+        Over(SpotPosition("GimmickPalletEmpty")),                      // set it on the empty pallet
+        Over(ForkliftParking, ForkliftPointerHeight),                  // ride the forklift
+        Over(SpotPosition("GimmickPallet")),                           // take the pallet
+        Over(SpotPosition("GimmickTruck")),                            // set it on the truck
+        Over(ForkliftParking, ForkliftPointerHeight),                  // alight
+        Over(AreaHere),                                                // the hire area
+        Over(SpotPosition("GimmickCustomer")),                         // the customer counter
+        Over(SpotPosition("GimmickTruck_1")),                          // the second truck
+        Over(PlayerStart),                                             // done
     ];
 
     public static readonly Vector3 DiamondPointer = new(-14f, 4f, -3f);
+
+    /// <summary>Pointers float this high over a spot; over the forklift they clear its roof.</summary>
+    private const float PointerHeight = 4f;
+    private const float ForkliftPointerHeight = 5f;
+
+    private static Vector3 SpotPosition(string name) => Spots.First(s => string.Equals(s.Name, name, StringComparison.Ordinal)).Position;
+
+    private static Vector3 Over(Vector3 place, float height = PointerHeight) => place + new Vector3(0f, height, 0f);
 }
