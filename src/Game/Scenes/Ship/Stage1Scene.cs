@@ -214,7 +214,7 @@ internal static class Stage1Scene
 
     private static void BuildParking(SceneObject contents)
     {
-        var parking = contents.AddChild("PlayerForkliftCollider").At(Stage1Layout.ForkliftParking);
+        var parking = contents.AddChild(PlayerForklift.PARKING_COLLIDER_NAME).At(Stage1Layout.ForkliftParking);
         parking.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;

@@ -15,8 +15,12 @@ internal static class StageSceneCheck
 {
     public const string Prefix = "SceneCheck: ";
 
-    public const int ItemTemplateCount = 9;
-    public const int TutorialObjectCount = 11;
+    /// <summary>The controller makes goods by <see cref="ItemType"/>, one template each.</summary>
+    public static readonly int ItemTemplateCount = Enum.GetValues<ItemType>().Length;
+
+    /// <summary>One pointer for every tutorial step, the closing one included.</summary>
+    public const int TutorialObjectCount = PlayingDataManager.TUTORIAL_SHIP_INDEX_END + 1;
+
     public const int MinExitGaugeObjects = 7;
     public const float MaxCameraPitch = 89f;
 
@@ -330,7 +334,7 @@ internal static class StageSceneCheck
             return;
         }
         var parkedAt = forklift.Transform.Position;
-        var parking = FindAll(roots, o => o.Name == "PlayerForkliftCollider");
+        var parking = FindAll(roots, o => o.Name == PlayerForklift.PARKING_COLLIDER_NAME);
         if (!parking.Exists(o => Array.Exists(o.GetComponents<BoxCollider>(), b => b.IsTrigger && Contains(BoxBounds(b), parkedAt, 0f))))
         {
             report.Add("parking", path);
