@@ -15,7 +15,7 @@ internal static class LoadRemoteScene
             .Tagged("MainCamera")
             .At(0, 6, -9)
             .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
+            .With<CameraView>(c => c.Background = Palette.Backdrop);
         var canvas = new SceneObject("Canvas").With<Canvas>();
         var notice = canvas.AddChild("NotReachableText")
             .Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200))
