@@ -11,11 +11,7 @@ internal static class LauncherScene
     public static void Build(Scene scene)
     {
         var launcher = new SceneObject("AppLauncher").AddComponent<AppLauncher>();
-        new SceneObject("Main Camera")
-            .Tagged("MainCamera")
-            .At(0, 6, -9)
-            .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Palette.Backdrop);
+        OutGameCamera.Build();
         var canvas = new SceneObject("Canvas").With<Canvas>();
         launcher._privacyTrackingConsentDialog = BuildConsentDialog(canvas);
     }

@@ -13,11 +13,7 @@ internal static class LoadOutGameScene
 
     public static void Build(Scene scene)
     {
-        new SceneObject("Main Camera")
-            .Tagged("MainCamera")
-            .At(0, 6, -9)
-            .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Palette.Backdrop);
+        OutGameCamera.Build();
 
         FeedbackObjects.Build();
         new SceneObject("AdsManager").With<AdsManager>();
