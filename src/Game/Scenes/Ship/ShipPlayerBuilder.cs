@@ -53,13 +53,7 @@ internal static class ShipPlayerBuilder
         var moneyStack = root.AddChild("MoneyStack").At(Stage1Layout.MoneyStack);
         var moneyPoint = root.AddChild("MoneyPoint").At(Stage1Layout.MoneyPoint);
 
-        var maxText = contents.AddChild("MaxText").Inactive();
-        maxText.AddComponent<WorldText>(t =>
-        {
-            t.Value = "MAX";
-            t.FontSize = 9f;
-            t.Color = Palette.Alert;
-        });
+        var maxText = MaxText(contents);
 
         return root.AddComponent<PlayerIdle>(p =>
         {
@@ -75,5 +69,18 @@ internal static class ShipPlayerBuilder
             p._scooterObject = scooter;
             p._moneyPointObject = moneyPoint;
         });
+    }
+
+    /// <summary>The label over a full stack, hidden until then; the player's and the forklift's look alike.</summary>
+    public static SceneObject MaxText(SceneObject parent)
+    {
+        var maxText = parent.AddChild("MaxText").Inactive();
+        maxText.AddComponent<WorldText>(t =>
+        {
+            t.Value = "MAX";
+            t.FontSize = 9f;
+            t.Color = Palette.Alert;
+        });
+        return maxText;
     }
 }

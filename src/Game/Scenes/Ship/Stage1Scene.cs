@@ -186,13 +186,7 @@ internal static class Stage1Scene
             Props.Box(mast, "Upright", new Vector3(x, 1.5f, 1.75f), new Vector3(0.15f, 3f, 0.15f), Palette.Gunmetal);
             Props.Box(mast, "Fork", new Vector3(x * 0.7f, 0.15f, 2.4f), new Vector3(0.15f, 0.08f, 1.3f), Palette.Gunmetal);
         }
-        var maxText = root.AddChild("MaxText").At(0f, 4.5f, 0f).Inactive();
-        maxText.AddComponent<WorldText>(t =>
-        {
-            t.Value = "MAX";
-            t.FontSize = 9f;
-            t.Color = Palette.Alert;
-        });
+        var maxText = ShipPlayerBuilder.MaxText(root).At(0f, 4.5f, 0f);
         var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Palette.ForkliftSmoke);
         return root.AddComponent<PlayerForklift>(f =>
         {
@@ -212,9 +206,12 @@ internal static class Stage1Scene
             b.Center = new Vector3(0f, Stage1Layout.ForkliftParkingSize.Y * 0.5f, 0f);
             b.Size = Stage1Layout.ForkliftParkingSize;
         });
-        Props.Plane(parking, "Bay", new Vector3(0f, 0.02f, 0.4f), new Vector2(3.4f, 4.6f), Palette.Gunmetal);
-        Props.Box(parking, "LineLeft", new Vector3(-1.8f, 0.03f, 0.4f), new Vector3(0.15f, 0.02f, 4.6f), Palette.SafetyYellow);
-        Props.Box(parking, "LineRight", new Vector3(1.8f, 0.03f, 0.4f), new Vector3(0.15f, 0.02f, 4.6f), Palette.SafetyYellow);
+        // The bay lies under the parked body, a little larger, with a line along each side.
+        var bayZ = Stage1Layout.ForkliftBodyCenter.Z;
+        var baySize = new Vector2(3.4f, 4.6f);
+        Props.Plane(parking, "Bay", new Vector3(0f, 0.02f, bayZ), baySize, Palette.Gunmetal);
+        Props.Box(parking, "LineLeft", new Vector3(-1.8f, 0.03f, bayZ), new Vector3(0.15f, 0.02f, baySize.Y), Palette.SafetyYellow);
+        Props.Box(parking, "LineRight", new Vector3(1.8f, 0.03f, bayZ), new Vector3(0.15f, 0.02f, baySize.Y), Palette.SafetyYellow);
     }
 
     // ---- cameras ----
@@ -317,9 +314,10 @@ internal static class Stage1Scene
         {
             Props.Box(crates, "Crate", new Vector3(-18f, 0.5f + (i / 2 * 1f), 26f + (i % 2 * 1.1f)), new Vector3(1f, 1f, 1f), Palette.Cardboard);
         }
+        // Along the quay, just inside its edge.
         foreach (var x in (float[])[-15f, -5f, 5f, 15f])
         {
-            Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, 39f), new Vector3(0.5f, 0.8f, 0.5f), Palette.Charcoal);
+            Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, c.Z + half.Y - 1f), new Vector3(0.5f, 0.8f, 0.5f), Palette.Charcoal);
         }
     }
 
