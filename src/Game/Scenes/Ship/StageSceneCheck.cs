@@ -21,6 +21,9 @@ internal static class StageSceneCheck
     /// <summary>One pointer for every tutorial step, the closing one included.</summary>
     public const int TutorialObjectCount = PlayingDataManager.TUTORIAL_SHIP_INDEX_END + 1;
 
+    /// <summary>The controller switches between its play cameras by index: on foot, then on the forklift.</summary>
+    public const int PlayCameraCount = PlayIdleController.CAMERA_PLAY_2 + 1;
+
     public const int MinExitGaugeObjects = 7;
     public const float MaxCameraPitch = 89f;
 
@@ -242,7 +245,7 @@ internal static class StageSceneCheck
                 report.Add("event-cameras", Path(spot.Owner));
             }
         }
-        if (controller._sirtuaCameras is not { Length: 2 } play || Array.Exists(play, c => c is null))
+        if (controller._sirtuaCameras is not { Length: PlayCameraCount } play || Array.Exists(play, c => c is null))
         {
             report.Add("play-cameras", Path(controller.Owner));
         }
