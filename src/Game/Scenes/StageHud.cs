@@ -12,17 +12,6 @@ namespace Game.Scenes;
 /// </summary>
 internal static class StageHud
 {
-    private static readonly Color Card = Color.FromHex("#1E2A3AD9");
-    private static readonly Color Shade = Color.FromHex("#0E1A2B99");
-    private static readonly Color Coin = Color.FromHex("#F2C230");
-    private static readonly Color Gem = Color.FromHex("#5FD4F4");
-    private static readonly Color Go = Color.FromHex("#2E9E5B");
-    private static readonly Color Warm = Color.FromHex("#F28C28");
-    private static readonly Color Cool = Color.FromHex("#2F6FD0");
-    private static readonly Color Alert = Color.FromHex("#E5484D");
-    private static readonly Color Track = Color.FromHex("#0E1A2BB3");
-    private static readonly Color Faint = Color.FromHex("#FFFFFFB3");
-
     /// <summary>Builds the registry and the HUD root and answers the root.</summary>
     public static SceneObject Build()
     {
@@ -109,8 +98,8 @@ internal static class StageHud
     private static void BuildMoney(SceneObject hud)
     {
         var contents = Panel<MoneyUI>(hud, Anchor.Top, new Vector2(-90, -80), new Vector2(420, 120), out var panel);
-        var card = Fill(contents, "Card", Card, 60);
-        CardIn(card, "MoneyIcon", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Coin, 0).GetComponent<Image>()!.Sprite = "UI/Circle";
+        var card = Fill(contents, "Card", Palette.Card, 60);
+        CardIn(card, "MoneyIcon", new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84), Palette.Gold, 0).GetComponent<Image>()!.Sprite = "UI/Circle";
         var text = Label(card, "MoneyValueText", "0", 64, Color.White, new UiInsets(120, 0, 24, 0));
         panel._moneyValueText = text.Owner.AddComponent<ItemValueText>(v => v._text = text);
     }
@@ -118,9 +107,9 @@ internal static class StageHud
     private static void BuildDiamond(SceneObject hud)
     {
         var contents = Panel<DiamondUI>(hud, new Vector2(1, 1), new Vector2(-60, -80), new Vector2(320, 120), out var panel);
-        var card = Fill(contents, "Card", Card, 60);
+        var card = Fill(contents, "Card", Palette.Card, 60);
         var icon = card.AddChild("DiamondIcon").Placed(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(84, 84));
-        Label(icon, "Mark", "◆", 76, Gem);
+        Label(icon, "Mark", "◆", 76, Palette.Gem);
         var text = Label(card, "ValueText", "0", 64, Color.White, new UiInsets(110, 0, 24, 0));
         panel._valueText = text.Owner.AddComponent<ItemValueText>(v => v._text = text);
     }
@@ -128,10 +117,10 @@ internal static class StageHud
     private static void BuildTaskIcon(SceneObject hud)
     {
         var contents = Panel<TaskIconUI>(hud, new Vector2(0, 1), new Vector2(90, -240), new Vector2(130, 130), out var panel);
-        var button = ButtonIn(contents, "Button", "✓", Anchor.Centre, Vector2.Zero, new Vector2(130, 130), Cool, 72);
+        var button = ButtonIn(contents, "Button", "✓", Anchor.Centre, Vector2.Zero, new Vector2(130, 130), Palette.Blue, 72);
         button.OnClick.AddListener(panel.ShowUI);
         panel._button = button;
-        var badge = CardIn(contents, "ValueTable", new Vector2(1, 1), new Vector2(20, 20), new Vector2(64, 64), Alert, 32);
+        var badge = CardIn(contents, "ValueTable", new Vector2(1, 1), new Vector2(20, 20), new Vector2(64, 64), Palette.Coral, 32);
         badge.GetComponent<Image>()!.Sprite = "UI/Circle";
         panel._valueTableObject = badge;
         panel._valueText = Label(badge, "ValueText", "0", 44, Color.White);
@@ -142,9 +131,9 @@ internal static class StageHud
     {
         var contents = Panel<ClearGaugeUI>(hud, Anchor.Top, new Vector2(0, -230), new Vector2(560, 60), out var panel);
         var bar = contents.AddChild("Slider").Stretched();
-        Fill(bar, "Background", Track, 30);
+        Fill(bar, "Background", Palette.DeepShade, 30);
         var area = bar.AddChild("Fill Area").Stretched(new UiInsets(8, 8, 8, 8));
-        var fill = Fill(area, "Fill", Go, 22);
+        var fill = Fill(area, "Fill", Palette.Accept, 22);
         // A gauge, not a control: presses must not set it.
         var slider = bar.AddComponent<Slider>(s =>
         {
@@ -157,42 +146,42 @@ internal static class StageHud
     private static void BuildAlight(SceneObject hud)
     {
         var contents = Panel<AlightUI>(hud, Anchor.Bottom, new Vector2(0, 320), new Vector2(380, 140), out var panel);
-        panel._alightButton = ButtonIn(contents, "AlightButton", "GET OFF", Anchor.Centre, Vector2.Zero, new Vector2(380, 140), Warm, 56);
+        panel._alightButton = ButtonIn(contents, "AlightButton", "GET OFF", Anchor.Centre, Vector2.Zero, new Vector2(380, 140), Palette.Orange, 56);
     }
 
     private static void BuildUpGrade(SceneObject hud)
     {
         var contents = Panel<UpGradeUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1400), out _);
-        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
         Title(card, "UPGRADE");
     }
 
     private static void BuildTutorial(SceneObject hud)
     {
         var contents = Panel<TutorialUI>(hud, Anchor.Top, new Vector2(0, -400), new Vector2(920, 130), out _);
-        var card = Fill(contents, "Card", Card, 65);
+        var card = Fill(contents, "Card", Palette.Card, 65);
         Label(card, "Text", string.Empty, 52, Color.White, new UiInsets(30, 0, 30, 0));
     }
 
     private static void BuildItemReward(SceneObject hud)
     {
         var contents = Panel<ItemRewardUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(820, 900), out _);
-        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
         Title(card, "BONUS");
         card.AddChild("Info").Placed(Anchor.Top, new Vector2(0, -200), new Vector2(720, 100)).With<Text>(t =>
         {
             t.FontSize = 48;
-            t.Color = Faint;
+            t.Color = Palette.FaintText;
             t.RaycastTarget = false;
         });
-        ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 230), new Vector2(560, 140), Go, 60);
-        ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 80), new Vector2(420, 100), Track, 44);
+        ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 230), new Vector2(560, 140), Palette.Accept, 60);
+        ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 80), new Vector2(420, 100), Palette.DeepShade, 44);
     }
 
     private static void BuildTask(SceneObject hud)
     {
         var contents = Panel<TaskUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1300), out var panel);
-        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
         Title(card, "TASKS");
         var view = card.AddChild("ScrollView").Stretched(new UiInsets(40, 60, 40, 200)).With<RectMask>();
         var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(840, 0));
@@ -201,39 +190,39 @@ internal static class StageHud
             s.Viewport = view.Rect();
             s.Content = list.Rect();
         });
-        ButtonIn(card, "CloseButton", "✕", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110), Track, 56);
+        ButtonIn(card, "CloseButton", "✕", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110), Palette.DeepShade, 56);
     }
 
     private static void BuildClear(SceneObject hud)
     {
         var contents = Panel<ClearUi>(hud, Anchor.Centre, Vector2.Zero, new Vector2(860, 900), out var panel);
-        var card = Fill(contents, "Card", Card, 48, catchesPointer: true);
+        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
         card.AddChild("Title").Placed(Anchor.Top, new Vector2(0, -120), new Vector2(800, 160)).With<Text>(t =>
         {
             t.Value = "STAGE CLEAR";
             t.FontSize = 96;
-            t.Color = Coin;
+            t.Color = Palette.Gold;
             t.RaycastTarget = false;
         });
         card.AddChild("Star").Placed(Anchor.Centre, new Vector2(0, 30), new Vector2(300, 200)).With<Text>(t =>
         {
             t.Value = "★★★";
             t.FontSize = 110;
-            t.Color = Coin;
+            t.Color = Palette.Gold;
             t.RaycastTarget = false;
         });
-        ButtonIn(card, "CloseButton", "NEXT", Anchor.Bottom, new Vector2(0, 100), new Vector2(560, 150), Go, 64).OnClick.AddListener(panel.OnClose);
+        ButtonIn(card, "CloseButton", "NEXT", Anchor.Bottom, new Vector2(0, 100), new Vector2(560, 150), Palette.Accept, 64).OnClick.AddListener(panel.OnClose);
     }
 
     private static void BuildTalk(SceneObject hud)
     {
         var contents = Panel<TalkUI>(hud, Anchor.Bottom, new Vector2(0, 300), new Vector2(1000, 520), out _);
         // The bubble waits hidden: the panel is up for the whole stage, and shows it only while lines play.
-        var area = Fill(contents, "BackGround", Shade, 48).Inactive();
+        var area = Fill(contents, "BackGround", Palette.Shade, 48).Inactive();
         area.AddChild("TapText").Placed(Anchor.Bottom, new Vector2(0, 20), new Vector2(600, 70)).With<Text>(t =>
         {
             t.FontSize = 40;
-            t.Color = Faint;
+            t.Color = Palette.FaintText;
             t.RaycastTarget = false;
         });
     }
@@ -241,7 +230,7 @@ internal static class StageHud
     private static void BuildMyHouseIcon(SceneObject hud)
     {
         var contents = Panel<MyHouseIconUI>(hud, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), out var panel);
-        var button = ButtonIn(contents, "Button", "HOME", Anchor.Centre, Vector2.Zero, new Vector2(150, 150), Warm, 40);
+        var button = ButtonIn(contents, "Button", "HOME", Anchor.Centre, Vector2.Zero, new Vector2(150, 150), Palette.Orange, 40);
         button.OnClick.AddListener(panel.OnMyHouse);
         panel._button = button;
         // Rests beside the icon and pokes towards it (the bob moves its local x to 115 and back).
@@ -253,7 +242,7 @@ internal static class StageHud
     private static void BuildMyHouseBackIcon(SceneObject hud)
     {
         var contents = Panel<MyHouseBackIconUI>(hud, new Vector2(0, 0.5f), new Vector2(100, 0), new Vector2(150, 150), out var panel);
-        var button = ButtonIn(contents, "Button", "BACK", Anchor.Centre, Vector2.Zero, new Vector2(150, 150), Cool, 40);
+        var button = ButtonIn(contents, "Button", "BACK", Anchor.Centre, Vector2.Zero, new Vector2(150, 150), Palette.Blue, 40);
         button.OnClick.AddListener(panel.OnBack);
         panel._button = button;
     }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Platform;
 using Platform.Audio;
-using Platform.Rendering;
 using Platform.Ui;
 
 namespace Game.Scenes;
@@ -57,14 +56,14 @@ internal static class FeedbackObjects
         var background = area.AddChild("Background").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 300)).AddComponent<Image>(i =>
         {
             i.Sprite = "UI/Ring";
-            i.Color = new Color(1, 1, 1, 0.8f);
+            i.Color = Palette.JoystickRing;
             i.RaycastTarget = false;
             i.Enabled = false;
         });
         var handle = area.AddChild("Handle").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(130, 130)).AddComponent<Image>(i =>
         {
             i.Sprite = "UI/Circle";
-            i.Color = new Color(1, 1, 1, 0.9f);
+            i.Color = Palette.TouchMark;
             i.RaycastTarget = false;
             i.Enabled = false;
         });

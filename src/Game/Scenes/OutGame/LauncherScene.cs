@@ -8,23 +8,10 @@ namespace Game.Scenes;
 /// <summary>The "Launcher" scene: the launcher first, then a camera and the consent dialog (hidden until asked).</summary>
 internal static class LauncherScene
 {
-    private static readonly Color Backdrop = Color.FromHex("#7EC8E3");
-    private static readonly Color Shade = Color.FromHex("#0E1A2B99");
-    private static readonly Color Card = Color.FromHex("#FFFFFF");
-    private static readonly Color Ink = Color.FromHex("#1F2633");
-    private static readonly Color SoftInk = Color.FromHex("#4A5364");
-    private static readonly Color Accept = Color.FromHex("#2E9E5B");
-    private static readonly Color Refuse = Color.FromHex("#E4E8EE");
-    private static readonly Color Link = Color.FromHex("#2F6FD0");
-
     public static void Build(Scene scene)
     {
         var launcher = new SceneObject("AppLauncher").AddComponent<AppLauncher>();
-        new SceneObject("Main Camera")
-            .Tagged("MainCamera")
-            .At(0, 6, -9)
-            .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Backdrop);
+        OutGameCamera.Build();
         var canvas = new SceneObject("Canvas").With<Canvas>();
         launcher._privacyTrackingConsentDialog = BuildConsentDialog(canvas);
     }
@@ -34,10 +21,10 @@ internal static class LauncherScene
         var dialogObject = canvas.AddChild("PrivacyTrackingConsentDialog").Stretched().Inactive();
         var dialog = dialogObject.AddComponent<PrivacyTrackingConsentDialog>();
         // The shade takes every press outside the card, so nothing behind the dialog can be reached.
-        dialogObject.AddChild("Shade").Stretched().With<Image>(i => i.Color = Shade);
+        dialogObject.AddChild("Shade").Stretched().With<Image>(i => i.Color = Palette.Shade);
         var card = dialogObject.AddChild("Panel").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 1120)).With<Image>(i =>
         {
-            i.Color = Card;
+            i.Color = Palette.DialogCard;
             i.CornerRadius = 48;
         });
         var top = new Vector2(0.5f, 1);
@@ -45,7 +32,7 @@ internal static class LauncherScene
         {
             t.Value = "Your privacy";
             t.FontSize = 66;
-            t.Color = Ink;
+            t.Color = Palette.DialogInk;
         });
         card.AddChild("Body").Placed(top, new Vector2(0, -200), new Vector2(800, 420)).With<Text>(t =>
         {
@@ -54,12 +41,12 @@ internal static class LauncherScene
                 + "You can change your choice at any time in the settings.";
             t.FontSize = 42;
             t.LineSpacing = 1.15f;
-            t.Color = SoftInk;
+            t.Color = Palette.DialogSoftInk;
             t.Alignment = TextAnchor.UpperCenter;
         });
         var bottom = new Vector2(0.5f, 0);
-        DialogButton(card, "AcceptButton", "Accept", bottom, new Vector2(0, 330), Accept, Color.White).OnClick.AddListener(dialog.OnPlay);
-        DialogButton(card, "RefuseButton", "Decline", bottom, new Vector2(0, 180), Refuse, Ink).OnClick.AddListener(dialog.OnRefuse);
+        DialogButton(card, "AcceptButton", "Accept", bottom, new Vector2(0, 330), Palette.Accept, Color.White).OnClick.AddListener(dialog.OnPlay);
+        DialogButton(card, "RefuseButton", "Decline", bottom, new Vector2(0, 180), Palette.Decline, Palette.DialogInk).OnClick.AddListener(dialog.OnRefuse);
         // Texts do not catch the pointer: the clear image is what the link's press lands on.
         var privacy = card.AddChild("PrivacyButton").Placed(bottom, new Vector2(0, 50), new Vector2(560, 100))
             .With<Image>(i => i.Color = Color.Clear)
@@ -68,7 +55,7 @@ internal static class LauncherScene
         {
             t.Value = "Privacy policy";
             t.FontSize = 42;
-            t.Color = Link;
+            t.Color = Palette.Blue;
         });
         privacy.GetComponent<Button>()!.OnClick.AddListener(PrivacyTrackingConsentDialog.ShowPrivacy);
         return dialog;

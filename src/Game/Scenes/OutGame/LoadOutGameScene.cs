@@ -8,21 +8,12 @@ namespace Game.Scenes;
 /// <summary>The "LoadOutGame" scene: the overlays that frame every stage, loaded once and kept beside it.</summary>
 internal static class LoadOutGameScene
 {
-    private static readonly Color CardColor = Color.FromHex("#101826CC");
-    private static readonly Color PanelColor = Color.FromHex("#141E2EEE");
-    private static readonly Color Accent = Color.FromHex("#2E9E5B");
-    private static readonly Color Warn = Color.FromHex("#D9534F");
-
     // The panels wait this far above the centre, outside any window the canvas fits.
     private const float OffScreenY = 2200f;
 
     public static void Build(Scene scene)
     {
-        new SceneObject("Main Camera")
-            .Tagged("MainCamera")
-            .At(0, 6, -9)
-            .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
+        OutGameCamera.Build();
 
         FeedbackObjects.Build();
         new SceneObject("AdsManager").With<AdsManager>();
@@ -34,8 +25,8 @@ internal static class LoadOutGameScene
         BuildHint(outGameCanvas);
         BuildStageNumber(outGameCanvas);
         BuildRetry(outGameCanvas);
-        BuildResult<ClearUiController>(outGameCanvas, "ClearUiController", "STAGE CLEAR", "Button", "NEXT", Accent);
-        BuildResult<MissUiController>(outGameCanvas, "MissUiController", "MISS", "TopButton", "RETRY", Warn);
+        BuildResult<ClearUiController>(outGameCanvas, "ClearUiController", "STAGE CLEAR", "Button", "NEXT", Palette.Accept);
+        BuildResult<MissUiController>(outGameCanvas, "MissUiController", "MISS", "TopButton", "RETRY", Palette.SignalRed);
         OutGameSettings.Build(outGameCanvas);
 
         BuildFade();
@@ -46,7 +37,7 @@ internal static class LoadOutGameScene
 
         // Above every other canvas: it covers the stage while it loads.
         var loadUi = new SceneObject("LoadUi").With<LoadUi>().With<Canvas>(c => c.SortOrder = 100);
-        var (panel, spinner) = BuildSpinnerPanel(loadUi, Color.FromHex("#1E2A3A"));
+        var (panel, spinner) = BuildSpinnerPanel(loadUi, Palette.PanelBackground);
         var overlay = loadUi.GetComponent<LoadUi>()!;
         overlay._uiObject = panel;
         overlay._loadImageObject = spinner;
@@ -62,7 +53,7 @@ internal static class LoadOutGameScene
         hint.AddChild("Ring").Placed(Anchor.Top, new Vector2(0, -10), new Vector2(170, 170)).With<Image>(i =>
         {
             i.Sprite = "UI/Ring";
-            i.Color = new Color(1, 1, 1, 0.9f);
+            i.Color = Palette.TouchMark;
             i.RaycastTarget = false;
         });
         hint.AddChild("Finger").Placed(Anchor.Top, new Vector2(0, -65), new Vector2(60, 60)).With<Image>(i =>
@@ -73,7 +64,7 @@ internal static class LoadOutGameScene
         });
         var pill = hint.AddChild("Pill").Placed(Anchor.Bottom, Vector2.Zero, new Vector2(560, 120)).With<Image>(i =>
         {
-            i.Color = CardColor;
+            i.Color = Palette.OverlayCard;
             i.CornerRadius = 60;
             i.RaycastTarget = false;
         });
@@ -90,7 +81,7 @@ internal static class LoadOutGameScene
         var controller = canvas.AddChild("StageUiController").Stretched().With<StageUiController>();
         var stageUi = controller.AddChild("StageUi").Placed(Anchor.Top, new Vector2(0, -300), new Vector2(560, 160)).With<Image>(i =>
         {
-            i.Color = CardColor;
+            i.Color = Palette.OverlayCard;
             i.CornerRadius = 40;
             i.RaycastTarget = false;
         });
@@ -107,7 +98,7 @@ internal static class LoadOutGameScene
         var retryUi = retry.AddComponent<RetryUi>();
         var button = retry.AddChild("RetryUi").Placed(new Vector2(1, 1), new Vector2(-130, -400), new Vector2(220, 110)).With<Image>(i =>
         {
-            i.Color = CardColor;
+            i.Color = Palette.OverlayCard;
             i.CornerRadius = 30;
         }).AddComponent<Button>();
         button.OnClick.AddListener(retryUi.OnRetry);
@@ -122,7 +113,7 @@ internal static class LoadOutGameScene
             .At(0, OffScreenY, 0)
             .With<Image>(i =>
             {
-                i.Color = PanelColor;
+                i.Color = Palette.ResultCard;
                 i.CornerRadius = 48;
             })
             .With<T>();
@@ -166,7 +157,7 @@ internal static class LoadOutGameScene
     private static void BuildLoadAdsUi()
     {
         var loadAdsUi = new SceneObject("LoadAdsUi").With<Canvas>(c => c.SortOrder = 99);
-        var (panel, spinner) = BuildSpinnerPanel(loadAdsUi, Color.FromHex("#0E1A2BCC"));
+        var (panel, spinner) = BuildSpinnerPanel(loadAdsUi, Palette.LoadingShade);
         loadAdsUi.AddComponent<LoadAdsUi>(l =>
         {
             l._uiObject = panel;

@@ -11,11 +11,7 @@ internal static class LoadRemoteScene
     public static void Build(Scene scene)
     {
         var gate = new SceneObject("MasterDataManager").With<MasterDataManager>();
-        new SceneObject("Main Camera")
-            .Tagged("MainCamera")
-            .At(0, 6, -9)
-            .Rotated(30, 0, 0)
-            .With<CameraView>(c => c.Background = Color.FromHex("#7EC8E3"));
+        OutGameCamera.Build();
         var canvas = new SceneObject("Canvas").With<Canvas>();
         var notice = canvas.AddChild("NotReachableText")
             .Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, 200))

@@ -15,13 +15,7 @@ internal static class PromotionCanvases
     public const int RecommendSortOrder = 20;
     public const int DevelopmentSortOrder = 21;
 
-    private static readonly Color Shade = Color.FromHex("#0E1A2BB3");
-    private static readonly Color Card = Color.FromHex("#1B2433EB");
     private static readonly Color Ink = Color.White;
-    private static readonly Color SoftInk = Color.FromHex("#C9D3E0");
-    private static readonly Color IconFill = Color.FromHex("#F2A93B");
-    private static readonly Color Go = Color.FromHex("#2E9E5B");
-    private static readonly Color CloseFill = Color.FromHex("#3A4658");
 
     /// <summary>
     /// Banner texts in the order of <see cref="RecommendCanvas.LanguageType"/>. The UI font has Latin letters only, so
@@ -63,14 +57,14 @@ internal static class PromotionCanvases
         var iconButton = panel.AddChild("IconButton").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(420, 420))
             .With<Image>(i =>
             {
-                i.Color = IconFill;
+                i.Color = Palette.PromotionIcon;
                 i.CornerRadius = 84;
             })
             .AddComponent<Button>();
         iconButton.Owner.AddChild("Badge").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(220, 220)).With<Image>(i =>
         {
             i.Sprite = "UI/Circle";
-            i.Color = Color.FromHex("#FFF4DE");
+            i.Color = Palette.PromotionBadge;
             i.RaycastTarget = false;
         });
         iconButton.Owner.AddChild("Label").Placed(bottom, new Vector2(0, 20), new Vector2(400, 90)).With<Text>(t =>
@@ -90,7 +84,7 @@ internal static class PromotionCanvases
             var i = (int)language;
             var texts = BannerTexts[i];
             you[i] = Label(titles, $"YouMightLikeThis_{language}", texts.YouMightLikeThis, 64, Ink);
-            hungry[i] = Label(subtitles, $"HungryForMoreGames_{language}", texts.HungryForMoreGames, 52, SoftInk);
+            hungry[i] = Label(subtitles, $"HungryForMoreGames_{language}", texts.HungryForMoreGames, 52, Palette.PromotionSoftInk);
             check[i] = Label(checkButton.Owner, $"Chack_{language}", texts.Check, 52, Ink);
         }
 
@@ -114,7 +108,7 @@ internal static class PromotionCanvases
 
         var top = new Vector2(0.5f, 1);
         Label(panel, "Title", "New games are coming!", 64, Ink).Placed(top, new Vector2(0, -130), new Vector2(760, 130));
-        Label(panel, "Body", "We are making more games.\nHave a look at the ones already out.", 44, SoftInk)
+        Label(panel, "Body", "We are making more games.\nHave a look at the ones already out.", 44, Palette.PromotionSoftInk)
             .Placed(new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(780, 260));
         var checkButton = PillButton(panel, "CheckButton", new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(600, 140));
         Label(checkButton.Owner, "Label", "More games", 52, Ink);
@@ -132,10 +126,10 @@ internal static class PromotionCanvases
     private static (SceneObject Contents, SceneObject Panel) Overlay(SceneObject root, Vector2 cardSize)
     {
         var contents = root.AddChild("Contents").Stretched().Inactive();
-        contents.AddChild("Shade").Stretched().With<Image>(i => i.Color = Shade);
+        contents.AddChild("Shade").Stretched().With<Image>(i => i.Color = Palette.DeepShade);
         var panel = contents.AddChild("Panel").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize).With<Image>(i =>
         {
-            i.Color = Card;
+            i.Color = Palette.PromotionCard;
             i.CornerRadius = 48;
         });
         return (contents, panel);
@@ -145,7 +139,7 @@ internal static class PromotionCanvases
     {
         var button = panel.AddChild("CloseButton").Placed(new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110)).With<Image>(i =>
         {
-            i.Color = CloseFill;
+            i.Color = Palette.PromotionClose;
             i.CornerRadius = 55;
         }).AddComponent<Button>();
         Label(button.Owner, "Label", "×", 72, Ink);
@@ -155,7 +149,7 @@ internal static class PromotionCanvases
     private static Button PillButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
         parent.AddChild(name).Placed(anchor, position, size).With<Image>(i =>
         {
-            i.Color = Go;
+            i.Color = Palette.Accept;
             i.CornerRadius = size.Y / 2;
         }).AddComponent<Button>();
 

@@ -46,11 +46,11 @@ internal static class OutGameSettings
             .Placed(new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(240, 110))
             .With<Image>(i =>
             {
-                i.Color = SettingsWidgets.Off;
+                i.Color = Palette.SwitchOff;
                 i.CornerRadius = 55;
             });
-        var on = SettingsWidgets.Pill(button, "On", "ON", SettingsWidgets.On);
-        var off = SettingsWidgets.Pill(button, "Off", "OFF", SettingsWidgets.Off);
+        var on = SettingsWidgets.Pill(button, "On", "ON", Palette.Accept);
+        var off = SettingsWidgets.Pill(button, "Off", "OFF", Palette.SwitchOff);
         button.AddComponent<Button>().OnClick.AddListener(tracking.OnClicButton);
         tracking._toggleObject = toggle;
         tracking._btnOnObject = on;
@@ -124,28 +124,20 @@ public sealed class AdvertisingIdRow : Behaviour
 /// <summary>The look both settings panels share: white text on a dark rounded card, pill switches, wide buttons.</summary>
 internal static class SettingsWidgets
 {
-    public static readonly Color CardColor = Color.FromHex("#1E2A3A");
-    public static readonly Color On = Color.FromHex("#2E9E5B");
-    public static readonly Color Off = Color.FromHex("#6B7280");
-    private static readonly Color IconColor = Color.FromHex("#1E2A3AD9");
-    private static readonly Color InformationColor = Color.FromHex("#3B7DD8");
-    private static readonly Color CopyColor = Color.FromHex("#E09A2B");
-    private static readonly Color CloseColor = Color.FromHex("#C8503F");
-
     public const float RowWidth = 780;
 
     /// <summary>A dark full-screen backdrop that also takes every press meant for what lies behind.</summary>
     public static void Shade(SceneObject parent, float overhang) =>
         parent.AddChild("Shade")
             .Stretched(new UiInsets(-overhang, -overhang, -overhang, -overhang))
-            .With<Image>(i => i.Color = new Color(0f, 0f, 0f, 0.55f));
+            .With<Image>(i => i.Color = Palette.SettingsShade);
 
     public static SceneObject Card(SceneObject parent, Vector2 size) =>
         parent.AddChild("Panel")
             .Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, size)
             .With<Image>(i =>
             {
-                i.Color = CardColor;
+                i.Color = Palette.PanelBackground;
                 i.CornerRadius = 60;
             });
 
@@ -177,11 +169,11 @@ internal static class SettingsWidgets
     {
         var row = panel.AddChild(name).Placed(new Vector2(0.5f, 1f), new Vector2(0, y), new Vector2(RowWidth, 130));
         Label(row, label);
-        return [SwitchButton(row, name + "OnButton", "ON", On), SwitchButton(row, name + "OffButton", "OFF", Off)];
+        return [SwitchButton(row, name + "OnButton", "ON", Palette.Accept), SwitchButton(row, name + "OffButton", "OFF", Palette.SwitchOff)];
     }
 
     public static Button InformationButton(SceneObject panel, float y) =>
-        WideButton(panel, "InformationButton", "Information", InformationColor, new Vector2(0.5f, 1f), new Vector2(0, y));
+        WideButton(panel, "InformationButton", "Information", Palette.Information, new Vector2(0.5f, 1f), new Vector2(0, y));
 
     public static Button CloseButton(SceneObject panel)
     {
@@ -189,7 +181,7 @@ internal static class SettingsWidgets
             .Placed(new Vector2(0.5f, 0f), new Vector2(0, 50), new Vector2(420, 120))
             .With<Image>(i =>
             {
-                i.Color = CloseColor;
+                i.Color = Palette.Close;
                 i.CornerRadius = 60;
             });
         Caption(close, "CLOSE", 56);
@@ -216,20 +208,20 @@ internal static class SettingsWidgets
             {
                 t.Value = string.Empty;
                 t.FontSize = 40;
-                t.Color = new Color(1f, 1f, 1f, 0.85f);
+                t.Color = Palette.IdText;
                 t.Alignment = TextAnchor.MiddleLeft;
             });
         var copy = row.AddChild("CopyButton")
             .Placed(new Vector2(1f, 1f), Vector2.Zero, new Vector2(220, 100))
             .With<Image>(i =>
             {
-                i.Color = CopyColor;
+                i.Color = Palette.Copy;
                 i.CornerRadius = 50;
             });
         Caption(copy, "COPY", 48);
         var flash = copy.AddChild("Flash").Stretched().AddComponent<Image>(i =>
         {
-            i.Color = new Color(1f, 1f, 1f, 0f);
+            i.Color = Palette.CopyFlash;
             i.CornerRadius = 50;
             i.RaycastTarget = false;
         });
@@ -243,7 +235,7 @@ internal static class SettingsWidgets
             .Placed(anchor, position, new Vector2(130, 130))
             .With<Image>(i =>
             {
-                i.Color = IconColor;
+                i.Color = Palette.Card;
                 i.CornerRadius = 32;
             });
         button.AddComponent<Button>();
@@ -265,7 +257,7 @@ internal static class SettingsWidgets
         gear.AddChild("Hole").Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(30, 30)).With<Image>(i =>
         {
             i.Sprite = "UI/Circle";
-            i.Color = IconColor with { A = 1f };
+            i.Color = Palette.Card with { A = 1f };
             i.RaycastTarget = false;
         });
         return button;

@@ -16,10 +16,6 @@ internal static class ShipPlayerBuilder
 {
     public const string PlayerTag = "Player";
 
-    private static readonly Color Shirt = Color.FromHex("#2F6FD0");
-    private static readonly Color Scooter = Color.FromHex("#E5484D");
-    private static readonly Color Alert = Color.FromHex("#FF5A5F");
-
     public static PlayerIdle Build(SceneObject contents)
     {
         ArgumentNullException.ThrowIfNull(contents);
@@ -36,7 +32,7 @@ internal static class ShipPlayerBuilder
 
         var model = root.AddChild("Model");
         var figureRoot = model.AddChild("Rig").Scaled(Stage1Layout.PlayerModelScale, Stage1Layout.PlayerModelScale, Stage1Layout.PlayerModelScale);
-        var figure = FigureBuilder.Humanoid(figureRoot.Transform, Shirt);
+        var figure = FigureBuilder.Humanoid(figureRoot.Transform, Palette.Blue);
         // The rig's driver sits on the model, which the speed-up lifts and the forklift seat lowers.
         var general = model.AddComponent<General>(g =>
         {
@@ -45,25 +41,19 @@ internal static class ShipPlayerBuilder
         });
 
         var scooter = root.AddChild("Scooter").Inactive();
-        Props.Box(scooter, "Deck", new Vector3(0f, 0.2f, 0f), new Vector3(0.7f, 0.12f, 1.8f), Scooter);
+        Props.Box(scooter, "Deck", new Vector3(0f, 0.2f, 0f), new Vector3(0.7f, 0.12f, 1.8f), Palette.Coral);
         Props.Cylinder(scooter, "WheelFront", new Vector3(0f, 0.18f, 0.75f), new Vector3(0.36f, 0.14f, 0.36f), Color.Black).Rotated(0f, 0f, 90f);
         Props.Cylinder(scooter, "WheelBack", new Vector3(0f, 0.18f, -0.75f), new Vector3(0.36f, 0.14f, 0.36f), Color.Black).Rotated(0f, 0f, 90f);
-        Props.Box(scooter, "Stem", new Vector3(0f, 1f, 0.8f), new Vector3(0.1f, 1.6f, 0.1f), Color.FromHex("#B0B8C2"));
+        Props.Box(scooter, "Stem", new Vector3(0f, 1f, 0.8f), new Vector3(0.1f, 1.6f, 0.1f), Palette.Silver);
 
-        var smoke = Props.Exhaust(root, new Vector3(0f, 0.2f, -0.6f), 8, 0.6f, 1.2f, -0.1f, 40f, Color.FromHex("#E4E8EECC"));
+        var smoke = Props.Exhaust(root, new Vector3(0f, 0.2f, -0.6f), 8, 0.6f, 1.2f, -0.1f, 40f, Palette.PlayerSmoke);
         smoke.Size = 0.25f;
 
         var itemStack = root.AddChild("ItemStack").At(Stage1Layout.ItemStack);
         var moneyStack = root.AddChild("MoneyStack").At(Stage1Layout.MoneyStack);
         var moneyPoint = root.AddChild("MoneyPoint").At(Stage1Layout.MoneyPoint);
 
-        var maxText = contents.AddChild("MaxText").Inactive();
-        maxText.AddComponent<WorldText>(t =>
-        {
-            t.Value = "MAX";
-            t.FontSize = 9f;
-            t.Color = Alert;
-        });
+        var maxText = MaxText(contents);
 
         return root.AddComponent<PlayerIdle>(p =>
         {
@@ -79,5 +69,18 @@ internal static class ShipPlayerBuilder
             p._scooterObject = scooter;
             p._moneyPointObject = moneyPoint;
         });
+    }
+
+    /// <summary>The label over a full stack, hidden until then; the player's and the forklift's look alike.</summary>
+    public static SceneObject MaxText(SceneObject parent)
+    {
+        var maxText = parent.AddChild("MaxText").Inactive();
+        maxText.AddComponent<WorldText>(t =>
+        {
+            t.Value = "MAX";
+            t.FontSize = 9f;
+            t.Color = Palette.Alert;
+        });
+        return maxText;
     }
 }

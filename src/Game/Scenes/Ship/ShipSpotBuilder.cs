@@ -16,22 +16,13 @@ internal static class ShipSpotBuilder
 {
     public const float GaugeSize = 240f;
 
-    private static readonly Color Shade = Color.FromHex("#1E2A3AB3");
-    private static readonly Color LockGrey = Color.FromHex("#D5DAE1");
-    private static readonly Color Wood = Color.FromHex("#B07A45");
-    private static readonly Color DarkWood = Color.FromHex("#8A5A30");
-    private static readonly Color Cardboard = Color.FromHex("#C8955A");
-    private static readonly Color Steel = Color.FromHex("#4A4F57");
-    private static readonly Color Rubber = Color.FromHex("#2B2E33");
-    private static readonly Color White = Color.FromHex("#F0F2F5");
-
     public static Color PadColor(SpotLook look) => look switch
     {
-        SpotLook.Dock => Color.FromHex("#3FAE5A"),
-        SpotLook.UpGrade => Color.FromHex("#2F6FD0"),
-        SpotLook.Home => Color.FromHex("#F28C28"),
-        SpotLook.Fishing => Color.FromHex("#1FA5A0"),
-        _ => Color.FromHex("#E8B923"),
+        SpotLook.Dock => Palette.DockPad,
+        SpotLook.UpGrade => Palette.UpGradePad,
+        SpotLook.Home => Palette.HomePad,
+        SpotLook.Fishing => Palette.FishingPad,
+        _ => Palette.ExitPad,
     };
 
     public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look)
@@ -122,8 +113,8 @@ internal static class ShipSpotBuilder
             c.RenderMode = CanvasRenderMode.WorldSpace;
             c.WorldSize = new Vector2(GaugeSize, GaugeSize);
         });
-        var bg = Disc(gauge, "Bg", "UI/Circle", Shade);
-        var ring = Disc(gauge, "Ring", "UI/Ring", White);
+        var bg = Disc(gauge, "Bg", "UI/Circle", Palette.GaugeShade);
+        var ring = Disc(gauge, "Ring", "UI/Ring", Palette.OffWhite);
         fill = gauge.AddChild("Fill").Stretched(new UiInsets(20, 20, 20, 20)).AddComponent<Image>(i =>
         {
             i.Sprite = "UI/Circle";
@@ -137,7 +128,7 @@ internal static class ShipSpotBuilder
         {
             t.Value = diamond ? "◆" : "$";
             t.FontSize = 110;
-            t.Color = White;
+            t.Color = Palette.OffWhite;
             t.RaycastTarget = false;
         });
         // Below the disc on screen: the camera looks along +z, so nearer the camera is lower.
@@ -145,7 +136,7 @@ internal static class ShipSpotBuilder
         price = priceObject.AddComponent<WorldText>(t =>
         {
             t.FontSize = 8f;
-            t.Color = White;
+            t.Color = Palette.OffWhite;
         });
         var padlock = BuildPadlock(gauge);
         var clear = Disc(gauge, "ClearGaugeImage", "UI/Circle", Color.White.WithAlpha(0f));
@@ -159,19 +150,19 @@ internal static class ShipSpotBuilder
         padlock.AddChild("Shackle").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, 26), new Vector2(82, 82)).With<Image>(i =>
         {
             i.Sprite = "UI/Ring";
-            i.Color = LockGrey;
+            i.Color = Palette.Padlock;
             i.RaycastTarget = false;
         });
         padlock.AddChild("Body").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(110, 84)).With<Image>(i =>
         {
-            i.Color = LockGrey;
+            i.Color = Palette.Padlock;
             i.CornerRadius = 14;
             i.RaycastTarget = false;
         });
         padlock.AddChild("Keyhole").Placed(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(22, 22)).With<Image>(i =>
         {
             i.Sprite = "UI/Circle";
-            i.Color = Shade;
+            i.Color = Palette.GaugeShade;
             i.RaycastTarget = false;
         });
         return padlock;
@@ -227,16 +218,16 @@ internal static class ShipSpotBuilder
         }
         else if (name is "GimmickSetFish")
         {
-            Props.Box(open, "FishCrate", new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1.6f), Color.FromHex("#2C8C99"));
+            Props.Box(open, "FishCrate", new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1.6f), Palette.FishCrate);
         }
         else if (name.StartsWith("GimmickAngler", StringComparison.Ordinal))
         {
-            Props.Box(open, "Pier", new Vector3(-2.4f, 0.15f, 0f), new Vector3(5f, 0.3f, 2f), Wood);
-            Props.Box(open, "Rod", new Vector3(-4.6f, 1.3f, 0f), new Vector3(2.6f, 0.08f, 0.08f), DarkWood).Rotated(0f, 0f, -25f);
+            Props.Box(open, "Pier", new Vector3(-2.4f, 0.15f, 0f), new Vector3(5f, 0.3f, 2f), Palette.Wood);
+            Props.Box(open, "Rod", new Vector3(-4.6f, 1.3f, 0f), new Vector3(2.6f, 0.08f, 0.08f), Palette.DarkWood).Rotated(0f, 0f, -25f);
         }
         else if (name is "GimmickNet")
         {
-            Props.Box(open, "NetFrame", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 1.8f, 0.12f), Color.FromHex("#9AA5B1"));
+            Props.Box(open, "NetFrame", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 1.8f, 0.12f), Palette.Pewter);
         }
         else
         {
@@ -246,20 +237,20 @@ internal static class ShipSpotBuilder
 
     private static void UpGradeLook(SceneObject open)
     {
-        Props.Box(open, "Pillar", new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), Color.FromHex("#2F6FD0"));
-        Props.Box(open, "Arrow", new Vector3(0f, 2.1f, 0f), new Vector3(0.7f, 0.7f, 0.7f), Color.FromHex("#8FC1FF")).Rotated(0f, 0f, 45f);
+        Props.Box(open, "Pillar", new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), Palette.Blue);
+        Props.Box(open, "Arrow", new Vector3(0f, 2.1f, 0f), new Vector3(0.7f, 0.7f, 0.7f), Palette.UpGradeArrow).Rotated(0f, 0f, 45f);
     }
 
     private static void LaneLook(SceneObject open)
     {
-        Props.Box(open, "Frame", new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.7f, 5.2f), Steel);
-        Props.Box(open, "Belt", new Vector3(0f, 0.73f, 0f), new Vector3(1.5f, 0.06f, 5.2f), Rubber);
-        Props.Box(open, "Hopper", new Vector3(0f, 0.9f, 2.7f), new Vector3(2.4f, 1.8f, 1.4f), Color.FromHex("#6B8FB3"));
+        Props.Box(open, "Frame", new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.7f, 5.2f), Palette.Steel);
+        Props.Box(open, "Belt", new Vector3(0f, 0.73f, 0f), new Vector3(1.5f, 0.06f, 5.2f), Palette.Charcoal);
+        Props.Box(open, "Hopper", new Vector3(0f, 0.9f, 2.7f), new Vector3(2.4f, 1.8f, 1.4f), Palette.SteelBlue);
     }
 
     private static void PalletLook(SceneObject open, bool loaded)
     {
-        Props.Box(open, "Pallet", new Vector3(0f, 0.12f, 0f), new Vector3(2.2f, 0.25f, 2.2f), Wood);
+        Props.Box(open, "Pallet", new Vector3(0f, 0.12f, 0f), new Vector3(2.2f, 0.25f, 2.2f), Palette.Wood);
         if (!loaded)
         {
             return;
@@ -268,76 +259,76 @@ internal static class ShipSpotBuilder
         {
             var x = i % 2 == 0 ? -0.5f : 0.5f;
             var z = i < 2 ? -0.5f : 0.5f;
-            Props.Box(open, "Box", new Vector3(x, 0.55f, z), new Vector3(0.9f, 0.6f, 0.9f), Cardboard);
+            Props.Box(open, "Box", new Vector3(x, 0.55f, z), new Vector3(0.9f, 0.6f, 0.9f), Palette.Cardboard);
         }
     }
 
     private static void TruckLook(SceneObject open)
     {
-        Props.Box(open, "Cargo", new Vector3(0f, 1.5f, -0.4f), new Vector3(2.6f, 2.4f, 4.2f), White);
-        Props.Box(open, "Cab", new Vector3(0f, 1.2f, 2.5f), new Vector3(2.6f, 1.8f, 1.4f), Color.FromHex("#D9534F"));
+        Props.Box(open, "Cargo", new Vector3(0f, 1.5f, -0.4f), new Vector3(2.6f, 2.4f, 4.2f), Palette.OffWhite);
+        Props.Box(open, "Cab", new Vector3(0f, 1.2f, 2.5f), new Vector3(2.6f, 1.8f, 1.4f), Palette.SignalRed);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -1.35f : 1.35f;
             var z = i < 2 ? -1.6f : 1.9f;
-            Props.Cylinder(open, "Wheel", new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), Rubber).Rotated(0f, 0f, 90f);
+            Props.Cylinder(open, "Wheel", new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), Palette.Charcoal).Rotated(0f, 0f, 90f);
         }
     }
 
     private static void CounterLook(SceneObject open)
     {
-        Props.Box(open, "Counter", new Vector3(0f, 0.55f, 0.6f), new Vector3(3f, 1.1f, 1.2f), DarkWood);
-        Props.Box(open, "Top", new Vector3(0f, 1.15f, 0.6f), new Vector3(3.2f, 0.1f, 1.4f), Wood);
-        Props.Box(open, "PostLeft", new Vector3(-1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), White);
-        Props.Box(open, "PostRight", new Vector3(1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), White);
-        Props.Box(open, "Awning", new Vector3(0f, 2.65f, 0.6f), new Vector3(3.4f, 0.15f, 1.8f), Color.FromHex("#E5484D"));
+        Props.Box(open, "Counter", new Vector3(0f, 0.55f, 0.6f), new Vector3(3f, 1.1f, 1.2f), Palette.DarkWood);
+        Props.Box(open, "Top", new Vector3(0f, 1.15f, 0.6f), new Vector3(3.2f, 0.1f, 1.4f), Palette.Wood);
+        Props.Box(open, "PostLeft", new Vector3(-1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), Palette.OffWhite);
+        Props.Box(open, "PostRight", new Vector3(1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), Palette.OffWhite);
+        Props.Box(open, "Awning", new Vector3(0f, 2.65f, 0.6f), new Vector3(3.4f, 0.15f, 1.8f), Palette.Coral);
     }
 
     private static void DroneLook(SceneObject open)
     {
-        Props.Disc(open, "HelipadMark", new Vector3(0f, 0.1f, 0f), 2.6f, 0.06f, Color.FromHex("#3A3F47"));
+        Props.Disc(open, "HelipadMark", new Vector3(0f, 0.1f, 0f), 2.6f, 0.06f, Palette.HelipadMark);
         var drone = open.AddChild("Drone").At(0f, 1.6f, 0f);
-        Props.Box(drone, "Body", Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Color.FromHex("#F2C230"));
+        Props.Box(drone, "Body", Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Palette.Gold);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.6f : 0.6f;
             var z = i < 2 ? -0.6f : 0.6f;
-            Props.Disc(drone, "Rotor", new Vector3(x, 0.2f, z), 0.7f, 0.05f, Rubber);
+            Props.Disc(drone, "Rotor", new Vector3(x, 0.2f, z), 0.7f, 0.05f, Palette.Charcoal);
         }
     }
 
     private static void ShipLook(SceneObject open)
     {
         var ship = open.AddChild("Ship");
-        Props.Box(ship, "Hull", new Vector3(0f, 1f, 1f), new Vector3(5f, 2f, 11f), Color.FromHex("#24476B"));
-        Props.Box(ship, "Deck", new Vector3(0f, 2.1f, 1f), new Vector3(4.6f, 0.2f, 10f), Wood);
-        Props.Box(ship, "Cabin", new Vector3(0f, 3.2f, -1.5f), new Vector3(3f, 2f, 3.5f), White);
-        Props.Cylinder(ship, "Funnel", new Vector3(0f, 4.8f, -1.5f), new Vector3(1f, 1.6f, 1f), Color.FromHex("#D9534F"));
+        Props.Box(ship, "Hull", new Vector3(0f, 1f, 1f), new Vector3(5f, 2f, 11f), Palette.Hull);
+        Props.Box(ship, "Deck", new Vector3(0f, 2.1f, 1f), new Vector3(4.6f, 0.2f, 10f), Palette.Wood);
+        Props.Box(ship, "Cabin", new Vector3(0f, 3.2f, -1.5f), new Vector3(3f, 2f, 3.5f), Palette.OffWhite);
+        Props.Cylinder(ship, "Funnel", new Vector3(0f, 4.8f, -1.5f), new Vector3(1f, 1.6f, 1f), Palette.SignalRed);
     }
 
     private static void DoorLook(SceneObject open)
     {
-        Props.Box(open, "PostLeft", new Vector3(-1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), White);
-        Props.Box(open, "PostRight", new Vector3(1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), White);
-        Props.Box(open, "Lintel", new Vector3(0f, 3.2f, 0f), new Vector3(3.6f, 0.4f, 0.4f), White);
-        Props.Box(open, "Door", new Vector3(0f, 1.4f, 0f), new Vector3(2.8f, 2.8f, 0.15f), DarkWood);
+        Props.Box(open, "PostLeft", new Vector3(-1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), Palette.OffWhite);
+        Props.Box(open, "PostRight", new Vector3(1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), Palette.OffWhite);
+        Props.Box(open, "Lintel", new Vector3(0f, 3.2f, 0f), new Vector3(3.6f, 0.4f, 0.4f), Palette.OffWhite);
+        Props.Box(open, "Door", new Vector3(0f, 1.4f, 0f), new Vector3(2.8f, 2.8f, 0.15f), Palette.DarkWood);
     }
 
     private static void RoomLook(SceneObject open, string name)
     {
         var (floor, furniture) = name switch
         {
-            "GimmickPlayground" => ("#7BC96F", "#F2C230"),
-            "GimmickPatio" => ("#C9B79C", "#8A5A30"),
-            "GimmickLivingroom" => ("#E8D8B0", "#5A7DB8"),
-            "GimmickBathroom" => ("#A8D8EA", "#F0F2F5"),
-            "GimmickKitchen" => ("#F0F0F0", "#B0B8C2"),
-            "GimmickBedroom" => ("#F4B6C2", "#7A4E9A"),
-            "GimmickGym" => ("#9AA5B1", "#2B2E33"),
-            _ => ("#6C757D", "#D9534F"),
+            "GimmickPlayground" => (Palette.Lime, Palette.Gold),
+            "GimmickPatio" => (Palette.PatioFloor, Palette.DarkWood),
+            "GimmickLivingroom" => (Palette.LivingroomFloor, Palette.Denim),
+            "GimmickBathroom" => (Palette.BathroomFloor, Palette.OffWhite),
+            "GimmickKitchen" => (Palette.KitchenFloor, Palette.Silver),
+            "GimmickBedroom" => (Palette.BedroomFloor, Palette.Purple),
+            "GimmickGym" => (Palette.Pewter, Palette.Charcoal),
+            _ => (Palette.Slate, Palette.SignalRed),
         };
-        Props.Box(open, "Floor", new Vector3(0f, 0.05f, 0f), new Vector3(5.6f, 0.1f, 5.6f), Color.FromHex(floor));
-        Props.Box(open, "Wall", new Vector3(0f, 0.7f, 2.7f), new Vector3(5.6f, 1.4f, 0.2f), White);
-        Props.Box(open, "Furniture", new Vector3(0f, 0.5f, 1.4f), new Vector3(2.4f, 0.9f, 1.4f), Color.FromHex(furniture));
+        Props.Box(open, "Floor", new Vector3(0f, 0.05f, 0f), new Vector3(5.6f, 0.1f, 5.6f), floor);
+        Props.Box(open, "Wall", new Vector3(0f, 0.7f, 2.7f), new Vector3(5.6f, 1.4f, 0.2f), Palette.OffWhite);
+        Props.Box(open, "Furniture", new Vector3(0f, 0.5f, 1.4f), new Vector3(2.4f, 0.9f, 1.4f), furniture);
     }
 }

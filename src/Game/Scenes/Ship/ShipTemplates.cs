@@ -13,21 +13,17 @@ internal static class ShipTemplates
     /// <summary>Pile coins lie 0.21 apart in a layer and stack as high on the player's back.</summary>
     public const float CoinHeight = 0.21f;
 
-    private static readonly Color Gold = Color.FromHex("#F2C230");
-    private static readonly Color Cardboard = Color.FromHex("#C8955A");
-    private static readonly Color Wood = Color.FromHex("#B07A45");
-
     /// <summary>One template per <see cref="ItemType"/>, in its order; a name containing "Item" is how the player meets goods.</summary>
     public static Template[] Items() =>
     [
-        Goods<ItemOne>("ItemOne", new Vector3(0.9f, 0.6f, 0.9f), Cardboard, solid: true),
+        Goods<ItemOne>("ItemOne", new Vector3(0.9f, 0.6f, 0.9f), Palette.Cardboard, solid: true),
         new Template("ItemTwo", Pallet),
-        Goods<ItemThree>("ItemThree", new Vector3(0.5f, 0.35f, 0.5f), Color.FromHex("#6B8FB3")),
+        Goods<ItemThree>("ItemThree", new Vector3(0.5f, 0.35f, 0.5f), Palette.SteelBlue),
         new Template("ItemFour", Box),
-        Goods<ItemFive>("ItemFive", new Vector3(0.35f, 0.6f, 0.12f), Color.FromHex("#2B2E33")),
-        Goods<ItemSix>("ItemSix", new Vector3(0.8f, 0.5f, 0.8f), Color.FromHex("#7BC96F")),
-        Goods<ItemSeven>("ItemSeven", new Vector3(0.8f, 0.5f, 0.8f), Color.FromHex("#E5484D")),
-        Goods<ItemEight>("ItemEight", new Vector3(0.8f, 0.5f, 0.8f), Color.FromHex("#7A4E9A")),
+        Goods<ItemFive>("ItemFive", new Vector3(0.35f, 0.6f, 0.12f), Palette.Charcoal),
+        Goods<ItemSix>("ItemSix", new Vector3(0.8f, 0.5f, 0.8f), Palette.Lime),
+        Goods<ItemSeven>("ItemSeven", new Vector3(0.8f, 0.5f, 0.8f), Palette.Coral),
+        Goods<ItemEight>("ItemEight", new Vector3(0.8f, 0.5f, 0.8f), Palette.Purple),
         new Template("ItemCoinMoney", LooseCoin),
     ];
 
@@ -35,7 +31,7 @@ internal static class ShipTemplates
     public static Template Money() => new("WorkMoneyItem", o =>
     {
         // Lies across the pile's columns (1.02 apart) at yaw 90, and along its rows (0.52 apart).
-        Props.Box(o, "Bar", new Vector3(0f, CoinHeight * 0.5f, 0f), new Vector3(0.48f, CoinHeight * 0.9f, 0.96f), Gold);
+        Props.Box(o, "Bar", new Vector3(0f, CoinHeight * 0.5f, 0f), new Vector3(0.48f, CoinHeight * 0.9f, 0.96f), Palette.Gold);
         o.AddComponent<WorkMoneyItem>(i => i._itemHeight = CoinHeight);
     });
 
@@ -53,7 +49,7 @@ internal static class ShipTemplates
         var text = o.AddComponent<WorldText>(t =>
         {
             t.FontSize = 9f;
-            t.Color = Gold;
+            t.Color = Palette.Gold;
         });
         o.AddComponent<GenerateMoneyValueText>(g => g._text = text);
     });
@@ -77,9 +73,9 @@ internal static class ShipTemplates
     /// <summary>Eight slots in two layers of four, and the tape shown when full.</summary>
     private static void Pallet(SceneObject o)
     {
-        Props.Box(o, "Look", new Vector3(0f, 0.12f, 0f), new Vector3(2f, 0.25f, 2f), Wood);
+        Props.Box(o, "Look", new Vector3(0f, 0.12f, 0f), new Vector3(2f, 0.25f, 2f), Palette.Wood);
         var slots = Slots(o, 0.25f, 0.62f, 0.5f);
-        var tape = Props.Box(o, "Tape", new Vector3(0f, 0.9f, 0f), new Vector3(2.02f, 0.12f, 2.02f), Color.FromHex("#E8B923")).Inactive();
+        var tape = Props.Box(o, "Tape", new Vector3(0f, 0.9f, 0f), new Vector3(2.02f, 0.12f, 2.02f), Palette.SafetyYellow).Inactive();
         var items = o.AddChild("Items");
         o.AddComponent<ItemTwo>(i =>
         {
@@ -92,9 +88,9 @@ internal static class ShipTemplates
 
     private static void Box(SceneObject o)
     {
-        Props.Box(o, "Look", new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Cardboard);
+        Props.Box(o, "Look", new Vector3(0f, 0.4f, 0f), new Vector3(1.2f, 0.8f, 1.2f), Palette.Cardboard);
         var slots = Slots(o, 0.1f, 0.37f, 0.28f);
-        var tape = Props.Box(o, "Tape", new Vector3(0f, 0.81f, 0f), new Vector3(1.22f, 0.04f, 0.3f), Color.FromHex("#E8B923")).Inactive();
+        var tape = Props.Box(o, "Tape", new Vector3(0f, 0.81f, 0f), new Vector3(1.22f, 0.04f, 0.3f), Palette.SafetyYellow).Inactive();
         var items = o.AddChild("Items");
         o.AddComponent<ItemFour>(i =>
         {
@@ -120,7 +116,7 @@ internal static class ShipTemplates
     /// <summary>Met by the player's capsule through its trigger only: a solid box would also count as goods touched.</summary>
     private static void LooseCoin(SceneObject o)
     {
-        Props.Disc(o, "Look", new Vector3(0f, 0.06f, 0f), 0.7f, 0.12f, Gold);
+        Props.Disc(o, "Look", new Vector3(0f, 0.06f, 0f), 0.7f, 0.12f, Palette.Gold);
         o.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         o.AddComponent<SphereCollider>(c =>
         {

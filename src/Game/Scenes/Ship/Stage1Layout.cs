@@ -27,7 +27,10 @@ internal static class Stage1Layout
     public static readonly Vector3 MoneyPileTriggerCenter = new(1.53f, 1f, -0.52f);
     public static readonly Vector3 MoneyPileTriggerSize = new(5f, 2f, 3.6f);
 
-    /// <summary>The forklift parks facing +z; the player alights 4.5 behind it, well clear of its body's back at z -4.2.</summary>
+    /// <summary>
+    /// The forklift parks facing +z; the player alights <see cref="ShipLayout.AlightDistance"/> behind it, well clear of
+    /// its body's back.
+    /// </summary>
     public static readonly Vector3 ForkliftParking = new(-7f, 0f, -3f);
     public static readonly Vector3 ForkliftBodyCenter = new(0f, 1f, 0.4f);
     public static readonly Vector3 ForkliftBodySize = new(2.4f, 2f, 3.2f);
@@ -36,26 +39,29 @@ internal static class Stage1Layout
     public static readonly Vector3 AreaHere = new(-14f, 0f, -6f);
     public static readonly Vector3 AreaUpGrade = new(14f, 0f, -6f);
 
+    /// <summary>Water and surroundings lie just below the walkable ground, so it is always drawn over them.</summary>
+    public const float WaterY = -0.05f;
+    public const float SurroundingsY = -0.1f;
+
     public static readonly Vector3 GroundCenter = new(0f, 0f, 12f);
     public static readonly Vector2 GroundSize = new(40f, 56f);
-    public static readonly Vector3 WaterCenter = new(0f, -0.05f, 100f);
+    public static readonly Vector3 WaterCenter = new(0f, WaterY, 100f);
     public static readonly Vector2 WaterSize = new(200f, 120f);
 
     /// <summary>Beyond the fences, so the view never ends in sky; nothing stands on it.</summary>
-    public static readonly Vector3 SurroundingsCenter = new(0f, -0.1f, -15f);
+    public static readonly Vector3 SurroundingsCenter = new(0f, SurroundingsY, -15f);
     public static readonly Vector2 SurroundingsSize = new(140f, 110f);
 
     // ---- the home area ----
 
-    /// <summary>The player's home position; the first visit walks from here to z <see cref="HomeWalkZ"/>.</summary>
-    public static readonly Vector3 MyHousePosition = new(-498.7f, 0f, -7.53f);
-    public const float HomeWalkZ = 8.2f;
-    public static readonly Vector3 HomeGroundCenter = new(-498.7f, 0f, 8f);
+    /// <summary>The middle of the home area: the home position, the walk and the middle row of rooms line up on it.</summary>
+    public static readonly float HomeColumnX = ShipLayout.MyHousePosition.X;
+    public static readonly Vector3 HomeGroundCenter = new(HomeColumnX, 0f, 8f);
     public static readonly Vector2 HomeGroundSize = new(40f, 48f);
-    public static readonly Vector3 HomeWaterCenter = new(-528f, -0.05f, 8f);
+    public static readonly Vector3 HomeWaterCenter = new(-528f, WaterY, HomeGroundCenter.Z);
     public static readonly Vector2 HomeWaterSize = new(20f, 60f);
-    public static readonly Vector3 HomeSurroundingsCenter = new(-498.7f, -0.1f, 8f);
-    public static readonly Vector2 HomeSurroundingsSize = new(140f, 110f);
+    public static readonly Vector3 HomeSurroundingsCenter = HomeGroundCenter with { Y = SurroundingsY };
+    public static readonly Vector2 HomeSurroundingsSize = SurroundingsSize;
 
     // ---- the player ----
 
@@ -125,14 +131,14 @@ internal static class Stage1Layout
         new(Dock, "GimmickCustomerUpGrade", new(-2f, 0f, 16f), SpotLook.UpGrade),
         new(Dock, "GimmickCustomerUpGrade_1", new(-2f, 0f, 24f), SpotLook.UpGrade),
         new(Dock, "GimmickNextStage", new(0f, 0f, 36f), SpotLook.Exit, Clear: true),
-        new(MyHouse, "GimmickEntrance", new(-498.7f, 0f, 12f), SpotLook.Home),
+        new(MyHouse, "GimmickEntrance", new(HomeColumnX, 0f, 12f), SpotLook.Home),
         new(MyHouse, "GimmickPlayground", new(-507f, 0f, 6f), SpotLook.Home),
         new(MyHouse, "GimmickPatio", new(-490f, 0f, 6f), SpotLook.Home),
-        new(MyHouse, "GimmickLivingroom", new(-498.7f, 0f, 19f), SpotLook.Home),
+        new(MyHouse, "GimmickLivingroom", new(HomeColumnX, 0f, 19f), SpotLook.Home),
         new(MyHouse, "GimmickBathroom", new(-506f, 0f, 20f), SpotLook.Home),
         new(MyHouse, "GimmickKitchen", new(-491f, 0f, 20f), SpotLook.Home),
         new(MyHouse, "GimmickBedroom", new(-507f, 0f, 27f), SpotLook.Home),
-        new(MyHouse, "GimmickGym", new(-498.7f, 0f, 27f), SpotLook.Home),
+        new(MyHouse, "GimmickGym", new(HomeColumnX, 0f, 27f), SpotLook.Home),
         new(MyHouse, "GimmickGarage", new(-490f, 0f, 27f), SpotLook.Home),
         new(Fishing, "GimmickSetFish", new(-514f, 0f, -10f), SpotLook.Fishing),
         new(Fishing, "GimmickAngler", new(-514f, 0f, -3.5f), SpotLook.Fishing),
@@ -150,18 +156,26 @@ internal static class Stage1Layout
     /// <summary>The tutorial pointers, one per step, over the place each step sends the player to.</summary>
     public static readonly Vector3[] TutorialPointers =
     [
-        new(0f, 4f, 6f),     // buy the lane
-        new(0f, 4f, 2f),     // take the cardboard off the lane
-        new(-6f, 4f, 6f),    // set it on the empty pallet
-        new(-7f, 5f, -3f),   // ride the forklift
-        new(-12f, 4f, 6f),   // take the pallet
-        new(12f, 4f, 8f),    // set it on the truck
-        new(-7f, 5f, -3f),   // alight
-        new(-14f, 4f, -6f),  // the hire area
-        new(5f, 4f, 16f),    // the customer counter
-        new(12f, 4f, 16f),   // the second truck
-        new(0f, 4f, -4f),    // done
+        Over(SpotPosition("GimmickLane")),                             // buy the lane
+        Over(SpotPosition("GimmickLane") + new Vector3(0f, 0f, -4f)),  // take the cardboard off the lane's near end
+        Over(SpotPosition("GimmickPalletEmpty")),                      // set it on the empty pallet
+        Over(ForkliftParking, ForkliftPointerHeight),                  // ride the forklift
+        Over(SpotPosition("GimmickPallet")),                           // take the pallet
+        Over(SpotPosition("GimmickTruck")),                            // set it on the truck
+        Over(ForkliftParking, ForkliftPointerHeight),                  // alight
+        Over(AreaHere),                                                // the hire area
+        Over(SpotPosition("GimmickCustomer")),                         // the customer counter
+        Over(SpotPosition("GimmickTruck_1")),                          // the second truck
+        Over(PlayerStart),                                             // done
     ];
 
     public static readonly Vector3 DiamondPointer = new(-14f, 4f, -3f);
+
+    /// <summary>Pointers float this high over a spot; over the forklift they clear its roof.</summary>
+    private const float PointerHeight = 4f;
+    private const float ForkliftPointerHeight = 5f;
+
+    private static Vector3 SpotPosition(string name) => Spots.First(s => string.Equals(s.Name, name, StringComparison.Ordinal)).Position;
+
+    private static Vector3 Over(Vector3 place, float height = PointerHeight) => place + new Vector3(0f, height, 0f);
 }

@@ -17,15 +17,6 @@ namespace Game.Scenes;
 /// </summary>
 internal static class Stage1Scene
 {
-    private static readonly Color Sky = Color.FromHex("#8FD3F0");
-    private static readonly Color Concrete = Color.FromHex("#A3A9AF");
-    private static readonly Color Grass = Color.FromHex("#86BC76");
-    private static readonly Color Sea = Color.FromHex("#3D8FD1");
-    private static readonly Color Fence = Color.FromHex("#E8B923");
-    private static readonly Color Forklift = Color.FromHex("#F2C230");
-    private static readonly Color Dark = Color.FromHex("#2B2E33");
-    private static readonly Color Pointer = Color.FromHex("#FFD23F");
-
     public static void Build(Scene scene)
     {
         StageHud.Build();
@@ -64,10 +55,10 @@ internal static class Stage1Scene
         controller._player = player;
         controller._playerForklift = forklift;
         controller._itemTemplates = ShipTemplates.Items();
-        controller._dollarbillDirectionalTemplate = ShipTemplates.Effect("DollarbillDirectional", Color.FromHex("#5BC46A"), 12, 4f);
-        controller._magicBuffYellowTemplate = ShipTemplates.Effect("MagicBuffYellow", Color.FromHex("#FFE066"), 24, 3f);
-        controller._diamondEffectTemplate = ShipTemplates.Effect("DiamondEffect", Color.FromHex("#5FD4F4"), 16, 3f);
-        controller._waterExplosionTemplate = ShipTemplates.Effect("WaterExplosion", Color.FromHex("#CFEFFF"), 30, 6f);
+        controller._dollarbillDirectionalTemplate = ShipTemplates.Effect("DollarbillDirectional", Palette.MoneyBurst, 12, 4f);
+        controller._magicBuffYellowTemplate = ShipTemplates.Effect("MagicBuffYellow", Palette.Sparkle, 24, 3f);
+        controller._diamondEffectTemplate = ShipTemplates.Effect("DiamondEffect", Palette.Gem, 16, 3f);
+        controller._waterExplosionTemplate = ShipTemplates.Effect("WaterExplosion", Palette.Splash, 30, 6f);
         controller._moneyTemplate = ShipTemplates.Money();
         // One picture per upgrade kind; only the plain disc exists so far.
         controller._upGradeIconSprites = [.. Enumerable.Repeat("UI/Circle", 6)];
@@ -141,8 +132,8 @@ internal static class Stage1Scene
     private static void PointerArrow(SceneObject root, string name, Vector3 at)
     {
         var pointer = root.AddChild(name).At(at).Inactive();
-        Props.Box(pointer, "Head", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.3f), Pointer).Rotated(0f, 0f, 45f);
-        Props.Box(pointer, "Stem", new Vector3(0f, 1f, 0f), new Vector3(0.35f, 1.3f, 0.3f), Pointer);
+        Props.Box(pointer, "Head", Vector3.Zero, new Vector3(0.9f, 0.9f, 0.3f), Palette.Pointer).Rotated(0f, 0f, 45f);
+        Props.Box(pointer, "Stem", new Vector3(0f, 1f, 0f), new Vector3(0.35f, 1.3f, 0.3f), Palette.Pointer);
     }
 
     // ---- the player's surroundings ----
@@ -159,7 +150,7 @@ internal static class Stage1Scene
         });
         var size = Stage1Layout.MoneyPileTriggerSize;
         Props.Plane(pile, "Mat", new Vector3(Stage1Layout.MoneyPileTriggerCenter.X, 0.02f, Stage1Layout.MoneyPileTriggerCenter.Z),
-            new Vector2(size.X - 0.4f, size.Z - 0.4f), Color.FromHex("#3F6B4A"));
+            new Vector2(size.X - 0.4f, size.Z - 0.4f), Palette.PileMat);
         return pile.AddComponent<WorkMoneyItemGenerate>();
     }
 
@@ -178,31 +169,25 @@ internal static class Stage1Scene
             b.Size = Stage1Layout.ForkliftBodySize;
         });
         var look = root.AddChild("Body");
-        Props.Box(look, "Chassis", new Vector3(0f, 0.75f, 0.2f), new Vector3(2.2f, 0.9f, 2.8f), Forklift);
-        Props.Box(look, "Counterweight", new Vector3(0f, 0.9f, -1.1f), new Vector3(2.2f, 1.2f, 0.6f), Dark);
-        Props.Box(look, "Seat", new Vector3(0f, 1.35f, -0.2f), new Vector3(0.8f, 0.3f, 0.8f), Dark);
-        Props.Box(look, "Roof", new Vector3(0f, 3.1f, 0f), new Vector3(2f, 0.12f, 2f), Dark);
+        Props.Box(look, "Chassis", new Vector3(0f, 0.75f, 0.2f), new Vector3(2.2f, 0.9f, 2.8f), Palette.Gold);
+        Props.Box(look, "Counterweight", new Vector3(0f, 0.9f, -1.1f), new Vector3(2.2f, 1.2f, 0.6f), Palette.Charcoal);
+        Props.Box(look, "Seat", new Vector3(0f, 1.35f, -0.2f), new Vector3(0.8f, 0.3f, 0.8f), Palette.Charcoal);
+        Props.Box(look, "Roof", new Vector3(0f, 3.1f, 0f), new Vector3(2f, 0.12f, 2f), Palette.Charcoal);
         foreach (var x in (float[])[-0.9f, 0.9f])
         {
-            Props.Box(look, "RoofPost", new Vector3(x, 2.25f, 0.8f), new Vector3(0.1f, 1.7f, 0.1f), Dark);
-            Props.Box(look, "RoofPost", new Vector3(x, 2.25f, -0.8f), new Vector3(0.1f, 1.7f, 0.1f), Dark);
-            Props.Cylinder(look, "Wheel", new Vector3(x * 1.15f, 0.4f, 1.1f), new Vector3(0.8f, 0.35f, 0.8f), Dark).Rotated(0f, 0f, 90f);
-            Props.Cylinder(look, "Wheel", new Vector3(x * 1.15f, 0.4f, -0.7f), new Vector3(0.8f, 0.35f, 0.8f), Dark).Rotated(0f, 0f, 90f);
+            Props.Box(look, "RoofPost", new Vector3(x, 2.25f, 0.8f), new Vector3(0.1f, 1.7f, 0.1f), Palette.Charcoal);
+            Props.Box(look, "RoofPost", new Vector3(x, 2.25f, -0.8f), new Vector3(0.1f, 1.7f, 0.1f), Palette.Charcoal);
+            Props.Cylinder(look, "Wheel", new Vector3(x * 1.15f, 0.4f, 1.1f), new Vector3(0.8f, 0.35f, 0.8f), Palette.Charcoal).Rotated(0f, 0f, 90f);
+            Props.Cylinder(look, "Wheel", new Vector3(x * 1.15f, 0.4f, -0.7f), new Vector3(0.8f, 0.35f, 0.8f), Palette.Charcoal).Rotated(0f, 0f, 90f);
         }
         var mast = root.AddChild("Mast");
         foreach (var x in (float[])[-0.6f, 0.6f])
         {
-            Props.Box(mast, "Upright", new Vector3(x, 1.5f, 1.75f), new Vector3(0.15f, 3f, 0.15f), Color.FromHex("#5A5F66"));
-            Props.Box(mast, "Fork", new Vector3(x * 0.7f, 0.15f, 2.4f), new Vector3(0.15f, 0.08f, 1.3f), Color.FromHex("#5A5F66"));
+            Props.Box(mast, "Upright", new Vector3(x, 1.5f, 1.75f), new Vector3(0.15f, 3f, 0.15f), Palette.Gunmetal);
+            Props.Box(mast, "Fork", new Vector3(x * 0.7f, 0.15f, 2.4f), new Vector3(0.15f, 0.08f, 1.3f), Palette.Gunmetal);
         }
-        var maxText = root.AddChild("MaxText").At(0f, 4.5f, 0f).Inactive();
-        maxText.AddComponent<WorldText>(t =>
-        {
-            t.Value = "MAX";
-            t.FontSize = 9f;
-            t.Color = Color.FromHex("#FF5A5F");
-        });
-        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Color.FromHex("#9AA5B1CC"));
+        var maxText = ShipPlayerBuilder.MaxText(root).At(0f, 4.5f, 0f);
+        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Palette.ForkliftSmoke);
         return root.AddComponent<PlayerForklift>(f =>
         {
             f._rig = body;
@@ -214,16 +199,19 @@ internal static class Stage1Scene
 
     private static void BuildParking(SceneObject contents)
     {
-        var parking = contents.AddChild("PlayerForkliftCollider").At(Stage1Layout.ForkliftParking);
+        var parking = contents.AddChild(PlayerForklift.PARKING_COLLIDER_NAME).At(Stage1Layout.ForkliftParking);
         parking.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
             b.Center = new Vector3(0f, Stage1Layout.ForkliftParkingSize.Y * 0.5f, 0f);
             b.Size = Stage1Layout.ForkliftParkingSize;
         });
-        Props.Plane(parking, "Bay", new Vector3(0f, 0.02f, 0.4f), new Vector2(3.4f, 4.6f), Color.FromHex("#5A5F66"));
-        Props.Box(parking, "LineLeft", new Vector3(-1.8f, 0.03f, 0.4f), new Vector3(0.15f, 0.02f, 4.6f), Fence);
-        Props.Box(parking, "LineRight", new Vector3(1.8f, 0.03f, 0.4f), new Vector3(0.15f, 0.02f, 4.6f), Fence);
+        // The bay lies under the parked body, a little larger, with a line along each side.
+        var bayZ = Stage1Layout.ForkliftBodyCenter.Z;
+        var baySize = new Vector2(3.4f, 4.6f);
+        Props.Plane(parking, "Bay", new Vector3(0f, 0.02f, bayZ), baySize, Palette.Gunmetal);
+        Props.Box(parking, "LineLeft", new Vector3(-1.8f, 0.03f, bayZ), new Vector3(0.15f, 0.02f, baySize.Y), Palette.SafetyYellow);
+        Props.Box(parking, "LineRight", new Vector3(1.8f, 0.03f, bayZ), new Vector3(0.15f, 0.02f, baySize.Y), Palette.SafetyYellow);
     }
 
     // ---- cameras ----
@@ -240,7 +228,7 @@ internal static class Stage1Scene
             c.Projection = Projection.Orthographic;
             c.OrthographicSize = Stage1Layout.OrthographicSize;
             c.Depth = 1f;
-            c.Background = Sky;
+            c.Background = Palette.Sky;
         });
         var clearEffect = cameraObject.AddChild("ClearEffect").At(0f, 2f, 20f).Inactive();
         clearEffect.AddComponent<ParticleBurst>(p =>
@@ -250,7 +238,7 @@ internal static class Stage1Scene
             p.Lifetime = 2f;
             p.Speed = 6f;
             p.Size = 0.35f;
-            p.Color = Color.FromHex("#FFE066");
+            p.Color = Palette.Sparkle;
         });
         return (parent, camera, clearEffect);
     }
@@ -303,32 +291,33 @@ internal static class Stage1Scene
 
     private static void BuildYard()
     {
-        Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Concrete);
-        Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Sea);
-        Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Color.FromHex("#7E868D"));
+        Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Palette.Concrete);
+        Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Palette.Sea);
+        Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Palette.Surroundings);
         var fences = new SceneObject("Fences");
         var c = Stage1Layout.GroundCenter;
         var half = Stage1Layout.GroundSize * 0.5f;
-        Wall(fences, "FenceLeft", new Vector3(c.X - half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Fence);
-        Wall(fences, "FenceRight", new Vector3(c.X + half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Fence);
-        Wall(fences, "FenceBack", new Vector3(c.X, 0f, c.Z - half.Y), new Vector3(half.X * 2f, 1.2f, 0.4f), Fence);
-        Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Color.FromHex("#6C757D"));
+        Wall(fences, "FenceLeft", new Vector3(c.X - half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
+        Wall(fences, "FenceRight", new Vector3(c.X + half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
+        Wall(fences, "FenceBack", new Vector3(c.X, 0f, c.Z - half.Y), new Vector3(half.X * 2f, 1.2f, 0.4f), Palette.SafetyYellow);
+        Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Palette.Slate);
 
         var props = new SceneObject("Props");
-        Hut(props, "AreaHere", Stage1Layout.AreaHere, "HIRE", Color.FromHex("#5A7DB8"));
-        Hut(props, "AreaUpGrade", Stage1Layout.AreaUpGrade, "UPGRADE", Color.FromHex("#2F6FD0"));
+        Hut(props, "AreaHere", Stage1Layout.AreaHere, "HIRE", Palette.Denim);
+        Hut(props, "AreaUpGrade", Stage1Layout.AreaUpGrade, "UPGRADE", Palette.Blue);
         var containers = props.AddChild("Containers");
-        Props.Box(containers, "Container", new Vector3(18f, 1.3f, 10f), new Vector3(2.6f, 2.6f, 6f), Color.FromHex("#D9534F"));
-        Props.Box(containers, "Container", new Vector3(18f, 1.3f, 17f), new Vector3(2.6f, 2.6f, 6f), Color.FromHex("#2F6FD0"));
-        Props.Box(containers, "Container", new Vector3(18f, 3.9f, 13.5f), new Vector3(2.6f, 2.6f, 6f), Color.FromHex("#3FAE5A"));
+        Props.Box(containers, "Container", new Vector3(18f, 1.3f, 10f), new Vector3(2.6f, 2.6f, 6f), Palette.SignalRed);
+        Props.Box(containers, "Container", new Vector3(18f, 1.3f, 17f), new Vector3(2.6f, 2.6f, 6f), Palette.Blue);
+        Props.Box(containers, "Container", new Vector3(18f, 3.9f, 13.5f), new Vector3(2.6f, 2.6f, 6f), Palette.Green);
         var crates = props.AddChild("Crates");
         for (var i = 0; i < 4; i++)
         {
-            Props.Box(crates, "Crate", new Vector3(-18f, 0.5f + (i / 2 * 1f), 26f + (i % 2 * 1.1f)), new Vector3(1f, 1f, 1f), Color.FromHex("#C8955A"));
+            Props.Box(crates, "Crate", new Vector3(-18f, 0.5f + (i / 2 * 1f), 26f + (i % 2 * 1.1f)), new Vector3(1f, 1f, 1f), Palette.Cardboard);
         }
+        // Along the quay, just inside its edge.
         foreach (var x in (float[])[-15f, -5f, 5f, 15f])
         {
-            Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, 39f), new Vector3(0.5f, 0.8f, 0.5f), Dark);
+            Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, c.Z + half.Y - 1f), new Vector3(0.5f, 0.8f, 0.5f), Palette.Charcoal);
         }
     }
 
@@ -336,19 +325,18 @@ internal static class Stage1Scene
     {
         var home = Stage1Layout.HomeGroundCenter;
         var half = Stage1Layout.HomeGroundSize * 0.5f;
-        Ground("HomeGround", home, Stage1Layout.HomeGroundSize, Grass);
-        Props.Plane(new SceneObject("HomeWater"), "Surface", Stage1Layout.HomeWaterCenter, Stage1Layout.HomeWaterSize, Sea);
-        Props.Plane(new SceneObject("HomeSurroundings"), "Surface", Stage1Layout.HomeSurroundingsCenter, Stage1Layout.HomeSurroundingsSize, Color.FromHex("#5E9A5A"));
+        Ground("HomeGround", home, Stage1Layout.HomeGroundSize, Palette.Grass);
+        Props.Plane(new SceneObject("HomeWater"), "Surface", Stage1Layout.HomeWaterCenter, Stage1Layout.HomeWaterSize, Palette.Sea);
+        Props.Plane(new SceneObject("HomeSurroundings"), "Surface", Stage1Layout.HomeSurroundingsCenter, Stage1Layout.HomeSurroundingsSize, Palette.HomeSurroundings);
         var path = new SceneObject("HomePath");
-        var start = Stage1Layout.MyHousePosition;
-        Props.Plane(path, "Path", new Vector3(start.X, 0.01f, (start.Z + Stage1Layout.HomeWalkZ) * 0.5f),
-            new Vector2(2.4f, Stage1Layout.HomeWalkZ - start.Z + 2f), Color.FromHex("#D8C9A8"));
+        var start = ShipLayout.MyHousePosition;
+        Props.Plane(path, "Path", new Vector3(start.X, 0.01f, (start.Z + ShipLayout.HomeWalkZ) * 0.5f),
+            new Vector2(2.4f, ShipLayout.HomeWalkZ - start.Z + 2f), Palette.HomePath);
         var walls = new SceneObject("HomeFences");
-        var white = Color.FromHex("#F0F2F5");
-        Wall(walls, "FenceLeft", new Vector3(home.X - half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), white);
-        Wall(walls, "FenceRight", new Vector3(home.X + half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), white);
-        Wall(walls, "FenceBack", new Vector3(home.X, 0f, home.Z - half.Y), new Vector3(half.X * 2f, 1f, 0.4f), white);
-        Wall(walls, "FenceFront", new Vector3(home.X, 0f, home.Z + half.Y), new Vector3(half.X * 2f, 1f, 0.4f), white);
+        Wall(walls, "FenceLeft", new Vector3(home.X - half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), Palette.OffWhite);
+        Wall(walls, "FenceRight", new Vector3(home.X + half.X, 0f, home.Z), new Vector3(0.4f, 1f, half.Y * 2f), Palette.OffWhite);
+        Wall(walls, "FenceBack", new Vector3(home.X, 0f, home.Z - half.Y), new Vector3(half.X * 2f, 1f, 0.4f), Palette.OffWhite);
+        Wall(walls, "FenceFront", new Vector3(home.X, 0f, home.Z + half.Y), new Vector3(half.X * 2f, 1f, 0.4f), Palette.OffWhite);
     }
 
     private static void Ground(string name, Vector3 center, Vector2 size, Color color) =>
@@ -368,8 +356,8 @@ internal static class Stage1Scene
     {
         var hut = props.AddChild(name).At(at);
         Props.Box(hut, "Walls", new Vector3(0f, 1.5f, -1f), new Vector3(5f, 3f, 4f), color);
-        Props.Box(hut, "Roof", new Vector3(0f, 3.2f, -1f), new Vector3(5.6f, 0.4f, 4.6f), Dark);
-        Props.Box(hut, "Door", new Vector3(0f, 1.1f, 1.02f), new Vector3(1.6f, 2.2f, 0.06f), Color.FromHex("#8A5A30"));
+        Props.Box(hut, "Roof", new Vector3(0f, 3.2f, -1f), new Vector3(5.6f, 0.4f, 4.6f), Palette.Charcoal);
+        Props.Box(hut, "Door", new Vector3(0f, 1.1f, 1.02f), new Vector3(1.6f, 2.2f, 0.06f), Palette.DarkWood);
         hut.AddChild("Title").At(0f, 4.2f, -1f).With<WorldText>(t =>
         {
             t.Value = title;

@@ -15,12 +15,15 @@ internal static class StageSceneCheck
 {
     public const string Prefix = "SceneCheck: ";
 
-    /// <summary>The walk of the first home visit ends here; its ground must hold the player.</summary>
-    public const float HomeWalkZ = 8.2f;
+    /// <summary>The controller makes goods by <see cref="ItemType"/>, one template each.</summary>
+    public static readonly int ItemTemplateCount = Enum.GetValues<ItemType>().Length;
 
-    public const float AlightDistance = 4.5f;
-    public const int ItemTemplateCount = 9;
-    public const int TutorialObjectCount = 11;
+    /// <summary>One pointer for every tutorial step, the closing one included.</summary>
+    public const int TutorialObjectCount = PlayingDataManager.TUTORIAL_SHIP_INDEX_END + 1;
+
+    /// <summary>The controller switches between its play cameras by index: on foot, then on the forklift.</summary>
+    public const int PlayCameraCount = PlayIdleController.CAMERA_PLAY_2 + 1;
+
     public const int MinExitGaugeObjects = 7;
     public const float MaxCameraPitch = 89f;
 
@@ -242,7 +245,7 @@ internal static class StageSceneCheck
                 report.Add("event-cameras", Path(spot.Owner));
             }
         }
-        if (controller._sirtuaCameras is not { Length: 2 } play || Array.Exists(play, c => c is null))
+        if (controller._sirtuaCameras is not { Length: PlayCameraCount } play || Array.Exists(play, c => c is null))
         {
             report.Add("play-cameras", Path(controller.Owner));
         }
@@ -334,24 +337,25 @@ internal static class StageSceneCheck
             return;
         }
         var parkedAt = forklift.Transform.Position;
-        var parking = FindAll(roots, o => o.Name == "PlayerForkliftCollider");
+        var parking = FindAll(roots, o => o.Name == PlayerForklift.PARKING_COLLIDER_NAME);
         if (!parking.Exists(o => Array.Exists(o.GetComponents<BoxCollider>(), b => b.IsTrigger && Contains(BoxBounds(b), parkedAt, 0f))))
         {
             report.Add("parking", path);
         }
         // Alighting beside the forklift's body would touch it at once and board again.
         var radius = player.Owner.GetComponent<CapsuleCollider>()?.Radius ?? 0f;
-        var alight = parkedAt - new Vector3(0f, 0f, AlightDistance);
+        var alight = parkedAt - new Vector3(0f, 0f, ShipLayout.AlightDistance);
         if (Contains(BoxBounds(body), alight, radius))
         {
             report.Add("alight-point", path);
         }
     }
 
+    /// <summary>The start, the home position and the end of the first home walk must each stand on ground.</summary>
     private static void CheckGround(Report report, IReadOnlyList<SceneObject> roots, PlayerIdle player)
     {
         var home = player.MY_HOUSE_POSITION;
-        Vector3[] points = [player.Transform.Position, home, new(home.X, home.Y, HomeWalkZ)];
+        Vector3[] points = [player.Transform.Position, home, new(home.X, home.Y, ShipLayout.HomeWalkZ)];
         var grounds = new List<Collider>();
         foreach (var root in roots)
         {

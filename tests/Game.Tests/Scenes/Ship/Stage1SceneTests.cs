@@ -70,6 +70,21 @@ public sealed class Stage1SceneTests : GameTestBase
     }
 
     [Fact]
+    public void Every_spot_and_tutorial_pointer_stands_where_the_layout_puts_it()
+    {
+        Load();
+
+        Assert.All(Stage1Layout.Spots, row =>
+        {
+            var spot = Spot(row.Name);
+            Assert.Equal((row.Name, row.Group, row.Position, row.Visible, row.Clear, row.Releace),
+                (spot.Name, spot.Transform.Parent!.Owner.Name, spot.Transform.Position, spot.IsVisible(), spot._isClearGimmick, spot._isReleace));
+        });
+        Assert.Equal(Stage1Layout.TutorialPointers, TutorialIdleManager.Instance!._tutorialObjects.Select(o => o.Transform.Position));
+        Assert.Equal(Stage1Layout.DiamondPointer, TutorialIdleManager.Instance!._diamondTutorialObject!.Transform.Position);
+    }
+
+    [Fact]
     public void Standing_on_the_lane_buys_it_shows_it_bought_and_pans_over_the_spots_it_revealed()
     {
         Load();
