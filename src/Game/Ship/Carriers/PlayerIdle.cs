@@ -1,11 +1,10 @@
-using System.Globalization;
 using System.Numerics;
 using Game;
+using Game.Scenes;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Physics;
 using Platform.Rendering;
-using Platform.Tweening;
 
 namespace Idle;
 
@@ -20,7 +19,7 @@ public partial class PlayerIdle : HumanIdle
     public const int DEFAULT_MONEY_VALUE_2 = 300;
     public const int DEFAULT_DIAMOND_VALUE = 0;
 
-    public Vector3 MY_HOUSE_POSITION = Game.Scenes.ShipLayout.MyHousePosition;
+    public Vector3 MY_HOUSE_POSITION = ShipLayout.MyHousePosition;
 
     public SceneObject? _maxTextObject;
     public Vector3 _myHouseStartPosition;
@@ -58,10 +57,10 @@ public partial class PlayerIdle : HumanIdle
     private const float EFFECT_INTERVAL = 0.2f;
     private const float SEAT_TIME = 0.15f;
     private const float FORKLIFT_MOVE_DELAY = 0.1f;
-    private const float ALIGHT_BACK = Game.Scenes.ShipLayout.AlightDistance;
+    private const float ALIGHT_BACK = ShipLayout.AlightDistance;
     private const float ALIGHT_TIME = 0.1f;
     private const float PANEL_DOWN_Y = -35f;
-    private const float MY_HOUSE_WALK_Z = Game.Scenes.ShipLayout.HomeWalkZ;
+    private const float MY_HOUSE_WALK_Z = ShipLayout.HomeWalkZ;
     private const float MY_HOUSE_WALK_TIME = 4f;
     private const int MY_HOUSE_FIRST_DIAMOND = 30;
     private const float MAX_TEXT_Y = 11f;
