@@ -4,7 +4,10 @@ using Platform.Diagnostics;
 
 namespace Game.Tests;
 
-/// <summary>A fresh engine per test with the game's scenes registered and a log capture; frames are exactly 1/60 s.</summary>
+/// <summary>
+/// A fresh engine and fresh process-wide state per test, with the game's scenes registered and a log capture; frames
+/// are exactly 1/60 s.
+/// </summary>
 public abstract class GameTestBase : IDisposable
 {
     protected GameTestBase()
@@ -12,6 +15,8 @@ public abstract class GameTestBase : IDisposable
         Log.ClearSinks();
         Log.AddSink(Logs);
         Engine = new Engine();
+        // Static state outlives an engine; every test starts from a fresh process's.
+        ProcessState.Reset();
         GameScenes.RegisterAll(Engine.Scenes);
     }
 

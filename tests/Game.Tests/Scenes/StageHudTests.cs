@@ -37,7 +37,6 @@ public sealed class StageHudTests : GameTestBase
 
     public StageHudTests()
     {
-        ProcessState.Reset();
         GameManager._isLaunchar = true;
     }
 

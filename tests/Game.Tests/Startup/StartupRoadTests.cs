@@ -15,7 +15,6 @@ public sealed class StartupRoadTests : GameTestBase
 
     public StartupRoadTests()
     {
-        ProcessState.Reset();
         GameManager._isLaunchar = false;
         _device.CallLog = _calls;
         Engine.Device = _device;

@@ -8,7 +8,6 @@ public sealed class CountToTests : GameTestBase
 
     public CountToTests()
     {
-        ProcessState.Reset();
         Engine.Scenes.Register("Counting", _ => new SceneObject("Counter").With<Stepper>());
         Engine.Scenes.LoadAsync("Counting");
         Frames(1);

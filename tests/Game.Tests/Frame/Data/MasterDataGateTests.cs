@@ -15,7 +15,6 @@ public sealed class MasterDataGateTests : GameTestBase
 
     public MasterDataGateTests()
     {
-        ProcessState.Reset();
         TimeUtil._nextInterstitialShowTime = 90;
         TimeUtil._nextInterstitialRewardedShowTime = 120;
         // The launcher has run: it is what loads "LoadRemote".

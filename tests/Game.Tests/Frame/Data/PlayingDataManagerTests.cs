@@ -8,7 +8,6 @@ public sealed class PlayingDataManagerTests : GameTestBase
 {
     public PlayingDataManagerTests()
     {
-        ProcessState.Reset();
         // Stage-keyed accessors read the stage of the run; 2 keeps them apart from the unkeyed ones.
         GameManager._stageId.Value = 2;
     }

@@ -12,7 +12,6 @@ public sealed class SceneFlowTests : GameTestBase
 {
     public SceneFlowTests()
     {
-        ProcessState.Reset();
         // The flow is the subject here, not the stage: every stage scene holds only the stand-in controller.
         StageStandIn.Register(Engine, GameScenes.Stage1);
     }

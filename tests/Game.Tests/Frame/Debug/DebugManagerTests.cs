@@ -12,7 +12,6 @@ public sealed class DebugManagerTests : GameTestBase
 
     public DebugManagerTests()
     {
-        ProcessState.Reset();
         for (var id = 1; id <= 3; id++)
         {
             _ = new StageMaster(id, "Stage_" + id.ToString(CultureInfo.InvariantCulture), 10 + id, null);

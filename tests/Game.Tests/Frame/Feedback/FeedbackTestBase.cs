@@ -11,7 +11,6 @@ public abstract class FeedbackTestBase : GameTestBase
 {
     protected FeedbackTestBase()
     {
-        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(Calls);
         Engine.InputSource = Input;
     }

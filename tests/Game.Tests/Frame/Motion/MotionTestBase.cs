@@ -9,7 +9,6 @@ public abstract class MotionTestBase : GameTestBase
 {
     protected MotionTestBase()
     {
-        ProcessState.Reset();
         Engine.Scenes.Register("Motion", _ => new SceneObject("ObjLibManager").With<ObjLibManager>());
         Engine.Scenes.LoadAsync("Motion");
         Frames(1);

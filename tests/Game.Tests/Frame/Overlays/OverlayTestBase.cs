@@ -20,7 +20,6 @@ public abstract class OverlayTestBase : GameTestBase
 
     protected OverlayTestBase()
     {
-        ProcessState.Reset();
         Engine.InputSource = Pointer;
     }
 

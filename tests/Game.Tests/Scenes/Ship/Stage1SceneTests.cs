@@ -10,7 +10,6 @@ public sealed class Stage1SceneTests : GameTestBase
 {
     public Stage1SceneTests()
     {
-        ProcessState.Reset();
         GameManager._isLaunchar = true;
         GameManager._stageId.Value = 1;
         Engine.Preferences.SetInt("money", 100);

@@ -12,7 +12,6 @@ public sealed class StageSceneCheckTests : GameTestBase
 {
     public StageSceneCheckTests()
     {
-        ProcessState.Reset();
         // Loaded without the launcher, a stage asks for it; here it stays away.
         Engine.Scenes.Register(GameScenes.Launcher, _ => { });
     }

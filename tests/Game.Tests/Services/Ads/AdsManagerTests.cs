@@ -27,7 +27,6 @@ public sealed class AdsManagerTests : GameTestBase
 
     public AdsManagerTests()
     {
-        ProcessState.Reset();
         Engine.Time.Clock = _clock;
         Engine.Services = ServiceSet.CreateRecording(_calls, UnitIds);
         Engine.Services.Analytics.Initialize();

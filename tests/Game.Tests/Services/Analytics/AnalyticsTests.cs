@@ -13,7 +13,6 @@ public sealed class AnalyticsTests : GameTestBase
 
     public AnalyticsTests()
     {
-        ProcessState.Reset();
         Engine.Device = _device;
         Engine.Services = ServiceSet.CreateRecording(_calls);
         Analytics.Initialize();

@@ -12,7 +12,6 @@ public abstract class LauncherTestBase : GameTestBase
 {
     protected LauncherTestBase()
     {
-        ProcessState.Reset();
         // The launcher's road ends at "LoadRemote"; a bare scene keeps the gate's own calls out of the call log.
         Engine.Scenes.Register(Game.Scenes.GameScenes.LoadRemote, _ => new SceneObject("Main Camera").With<Platform.Rendering.CameraView>());
         DropStaleLauncher();

@@ -17,7 +17,6 @@ public sealed class PromotionCanvasTests : GameTestBase
 
     public PromotionCanvasTests()
     {
-        ProcessState.Reset();
         Engine.Device = _device;
         Engine.Scenes.Register(Promotion, _ => PromotionCanvases.Build());
         Engine.Scenes.Register("Other", _ => new SceneObject("Main Camera").Tagged("MainCamera"));

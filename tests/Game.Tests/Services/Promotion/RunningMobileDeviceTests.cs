@@ -40,7 +40,6 @@ public sealed class RunningMobileDeviceTests : GameTestBase
 
     public RunningMobileDeviceTests()
     {
-        ProcessState.Reset();
         _device = new IdDevice(_recording);
         Engine.Device = _device;
     }

@@ -14,7 +14,6 @@ public sealed class WebPagesTests : GameTestBase
 
     public WebPagesTests()
     {
-        ProcessState.Reset();
         Engine.Device = _device;
         Engine.Services = ServiceSet.CreateRecording(settings: new ServiceSettings
         {

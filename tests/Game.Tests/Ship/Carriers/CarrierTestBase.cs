@@ -35,7 +35,6 @@ public abstract class CarrierTestBase : GameTestBase
 
     protected CarrierTestBase()
     {
-        ProcessState.Reset();
         Engine.Scenes.Register(Scene, _ => Build());
     }
 

@@ -15,7 +15,6 @@ public sealed class CoinGeneratePointTests : GameTestBase
 
     public CoinGeneratePointTests()
     {
-        ProcessState.Reset();
         Engine.Scenes.Register("Rock", _ =>
         {
             new SceneObject("PlayController").With<PlayController>(c =>

@@ -13,7 +13,6 @@ public sealed class ItemTests : GameTestBase
 
     public ItemTests()
     {
-        ProcessState.Reset();
         // Started as after the launcher: otherwise the stage controller replaces this scene with "Launcher".
         GameManager._isLaunchar = true;
         Engine.Scenes.Register("Items", _ =>

@@ -8,7 +8,6 @@ public sealed class ShipMasterDataTests : GameTestBase
 {
     public ShipMasterDataTests()
     {
-        ProcessState.Reset();
         ShipMasterData.Init();
     }
 

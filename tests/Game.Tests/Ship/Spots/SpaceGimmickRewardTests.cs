@@ -20,7 +20,6 @@ public sealed class SpaceGimmickRewardTests : GameTestBase
 
     public SpaceGimmickRewardTests()
     {
-        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(_calls);
         Engine.Services.Analytics.Initialize();
         GameManager._isLaunchar = true;

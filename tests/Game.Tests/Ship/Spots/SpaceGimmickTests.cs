@@ -21,7 +21,6 @@ public sealed class SpaceGimmickTests : GameTestBase
 
     public SpaceGimmickTests()
     {
-        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(_calls);
         Engine.Services.Analytics.Initialize();
         GameManager._isLaunchar = true;

@@ -7,7 +7,6 @@ public abstract class ShipControllerTestBase : GameTestBase
 {
     protected ShipControllerTestBase()
     {
-        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(Calls);
         Engine.Services.Analytics.Initialize();
         GameManager._isLaunchar = true;

@@ -20,7 +20,6 @@ public sealed class GimmickUpGradeTests : GameTestBase
 
     public GimmickUpGradeTests()
     {
-        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(_calls);
         GameManager._isLaunchar = true;
         GameManager._stageId.Value = 1;

@@ -20,7 +20,6 @@ public abstract class PanelTestBase : GameTestBase
 
     protected PanelTestBase()
     {
-        ProcessState.Reset();
         Engine.Services = ServiceSet.CreateRecording(Calls, new ServiceSettings { BannerAdUnitId = "banner", MediumRectangleAdUnitId = "mrec" });
     }
 

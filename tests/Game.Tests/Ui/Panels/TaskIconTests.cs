@@ -8,7 +8,6 @@ public sealed class TaskIconTests : GameTestBase
 {
     public TaskIconTests()
     {
-        ProcessState.Reset();
         GameManager._isLaunchar = true;
     }
 
