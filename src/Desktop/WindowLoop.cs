@@ -31,7 +31,8 @@ internal static class WindowLoop
         session.Device.ClipboardReader = () => Raylib.GetClipboardText_() ?? string.Empty;
         session.Device.ClipboardWriter = Raylib.SetClipboardText;
         session.Device.ScreenSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.InputSource = new RaylibInput();
+        using var input = new RaylibInput();
+        engine.InputSource = input;
         var textureRenderer = new RaylibTextureRenderer();
         engine.Rendering.TextureRenderer = textureRenderer;
         using var audio = DesktopAudio.Attach(engine);

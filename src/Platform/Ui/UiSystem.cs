@@ -159,6 +159,14 @@ public sealed class UiSystem
         {
             PressStartedOnUi = false;
         }
+        // Both edges in one frame: held at the end means the release came first, else the press did.
+        var releaseFirst = pointer.WentUp && pointer.Held;
+        if (releaseFirst)
+        {
+            PointerUp(pointer.Position, over, dropdown, row);
+            dropdown = _openDropdown is { IsAlive: true, IsExpanded: true } still && still.IsActiveAndEnabled ? still : null;
+            row = dropdown is null ? -1 : RowAt(dropdown, pointer.Position);
+        }
         if (pointer.WentDown)
         {
             PointerDown(pointer.Position, over, dropdown, row);
@@ -167,7 +175,7 @@ public sealed class UiSystem
         {
             PointerHeld(pointer.Position);
         }
-        if (pointer.WentUp)
+        if (pointer.WentUp && !releaseFirst)
         {
             PointerUp(pointer.Position, over, dropdown, row);
         }
