@@ -81,7 +81,7 @@ internal static class WindowLoop
             RaylibTextureRenderer.RenderLiveTargets(engine.Rendering);
             Raylib.BeginDrawing();
             Renderer.Draw(engine.Rendering, width, height);
-            Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height);
+            Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height, engine.Rendering.ActiveCamera);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
             if (last)

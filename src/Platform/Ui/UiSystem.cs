@@ -423,16 +423,19 @@ public sealed class UiSystem
             if (entry.Item is { } item)
             {
                 DrawList.SetClip(false, default);
+                DrawList.SetWorldPlane(item.WorldPoint.Y);
                 item.Emit(DrawList, at, perUnit);
             }
             else if (entry.Canvas is { } canvas)
             {
+                DrawList.SetWorldPlane(canvas.Transform.Position.Y);
                 var scale = perUnit * canvas.WorldUnitsPerCanvasUnit;
                 var rect = new UiRect(-canvas.WorldSize * 0.5f, canvas.WorldSize);
                 LayoutCanvas(canvas, rect, Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(at), scale);
             }
         }
 
+        DrawList.SetWorldPlane(null);
         SortStable(_screenOrder, static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         for (var i = 0; i < _screenOrder.Count; i++)
         {
