@@ -79,7 +79,8 @@ internal static class LoadOutGameScene
     private static void BuildStageNumber(SceneObject canvas)
     {
         var controller = canvas.AddChild("StageUiController").Stretched().With<StageUiController>();
-        var stageUi = controller.AddChild("StageUi").Placed(Anchor.Top, new Vector2(0, -300), new Vector2(560, 160)).With<Image>(i =>
+        // At the very top, so the first pad ahead of the player is not under it.
+        var stageUi = controller.AddChild("StageUi").Placed(Anchor.Top, new Vector2(0, -40), new Vector2(560, 160)).With<Image>(i =>
         {
             i.Color = Palette.OverlayCard;
             i.CornerRadius = 40;

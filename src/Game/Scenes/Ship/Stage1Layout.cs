@@ -85,12 +85,18 @@ internal static class Stage1Layout
     /// <summary>About 50 degrees down from behind; short enough damping that the home jump settles under the iris.</summary>
     public static readonly Vector3 FootCameraOffset = new(0f, 26f, -22f);
     public static readonly Vector3 ForkliftCameraOffset = new(0f, 30f, -25.4f);
-    public const float ForkliftOrthographicSize = 13f;
+    /// <summary>Wide enough that the hire hut's sign stays on screen beside the parked forklift.</summary>
+    public const float ForkliftOrthographicSize = 15.5f;
     public static readonly Vector3 EventCameraOffset = new(0f, 22f, -18.6f);
     public const float EventOrthographicSize = 9f;
     public const float PositionDamping = 0.15f;
     public const int EventCameraCount = 6;
-    public static readonly Vector3 MainCameraStart = PlayerStart + FootCameraOffset;
+    /// <summary>
+    /// The play cameras aim this far ahead of the player: the player stands below the middle of the screen and what
+    /// lies ahead (the first pad) stays clear of the banners at the top.
+    /// </summary>
+    public static readonly Vector3 PlayLookAhead = new(0f, 0f, 2f);
+    public static readonly Vector3 MainCameraStart = PlayerStart + FootCameraOffset + PlayLookAhead;
 
     public static readonly Vector3[] CameraRoute =
     [

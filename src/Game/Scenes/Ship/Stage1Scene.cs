@@ -246,12 +246,15 @@ internal static class Stage1Scene
     private static VirtualCamera[] BuildPlayCameras(Transform player)
     {
         var root = new SceneObject("PlayCameras");
-        var foot = Camera(root, "PlayCamera_Foot", Stage1Layout.FootCameraOffset, Stage1Layout.OrthographicSize);
+        var ahead = Stage1Layout.PlayLookAhead;
+        var foot = Camera(root, "PlayCamera_Foot", Stage1Layout.FootCameraOffset + ahead, Stage1Layout.OrthographicSize);
         foot.Follow = player;
         foot.LookAt = player;
-        var ride = Camera(root, "PlayCamera_Forklift", Stage1Layout.ForkliftCameraOffset, Stage1Layout.ForkliftOrthographicSize);
+        foot.LookAtOffset = ahead;
+        var ride = Camera(root, "PlayCamera_Forklift", Stage1Layout.ForkliftCameraOffset + ahead, Stage1Layout.ForkliftOrthographicSize);
         ride.Follow = player;
         ride.LookAt = player;
+        ride.LookAtOffset = ahead;
         ride.Owner.SetActive(false);
         return [foot, ride];
     }
