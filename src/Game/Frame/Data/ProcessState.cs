@@ -22,6 +22,7 @@ public static class ProcessState
         Idle.ShipMasterData.Reset();
         Idle.SpaceGimmick.Reset();
         QuobeCode.ButtonEvent.Reset();
+        QuobeCode.FPSCounter.Reset();
         AnimatorFlags.Install();
     }
 }
