@@ -48,6 +48,23 @@ internal static class Stage1Layout
     public static readonly Vector3 WaterCenter = new(0f, WaterY, 100f);
     public static readonly Vector2 WaterSize = new(200f, 120f);
 
+    /// <summary>
+    /// Patches of the yard's ground in the colours of their areas, just over the walkable ground (x, z centre and
+    /// size): the front yard where the player starts, the roads of the forklift and the trucks, and the dock along
+    /// the quay. They do not overlap, so no two of them fight for the same pixels.
+    /// </summary>
+    public static readonly (string Name, Vector2 Center, Vector2 Size)[] GroundAreas =
+    [
+        ("FrontYard", new(0f, -6.5f), new(40f, 19f)),
+        ("ForkliftRoad", new(-12f, 12f), new(6f, 18f)),
+        ("TruckRoad", new(12f, 16.5f), new(6f, 27f)),
+        ("Dock", new(0f, 35f), new(40f, 10f)),
+    ];
+
+    /// <summary>The areas lie this high over the ground, their painted lines higher, both under the mats and pads.</summary>
+    public const float GroundAreaLift = 0.005f;
+    public const float GroundLineLift = 0.014f;
+
     /// <summary>Beyond the fences, so the view never ends in sky; nothing stands on it.</summary>
     public static readonly Vector3 SurroundingsCenter = new(0f, SurroundingsY, -15f);
     public static readonly Vector2 SurroundingsSize = new(140f, 110f);

@@ -295,6 +295,7 @@ internal static class Stage1Scene
     private static void BuildYard()
     {
         Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Palette.Concrete);
+        Stage1Ground.BuildAreas();
         Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Palette.Sea);
         Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Palette.Surroundings);
         var fences = new SceneObject("Fences");
