@@ -2,6 +2,7 @@ using Game.Scenes;
 using Idle;
 using Platform;
 using Platform.CameraRig;
+using Platform.Rendering;
 
 namespace Game.Tests.Scenes.Ship;
 
@@ -81,6 +82,47 @@ public sealed class Stage1SceneTests : GameTestBase
         });
         Assert.Equal(Stage1Layout.TutorialPointers, TutorialIdleManager.Instance!._tutorialObjects.Select(o => o.Transform.Position));
         Assert.Equal(Stage1Layout.DiamondPointer, TutorialIdleManager.Instance!._diamondTutorialObject!.Transform.Position);
+    }
+
+    [Fact]
+    public void The_ground_areas_lie_inside_the_yard_apart_from_one_another_and_under_every_mat_and_pad()
+    {
+        Load();
+
+        var areas = Engine.Scenes.FindByName("GroundAreas")!.Transform.Children.Select(c => c.Owner).ToList();
+        Assert.Equal(Stage1Layout.GroundAreas.Select(a => a.Name), areas.Select(a => a.Name));
+        var half = Stage1Layout.GroundSize * 0.5f;
+        var ground = (MinX: Stage1Layout.GroundCenter.X - half.X, MaxX: Stage1Layout.GroundCenter.X + half.X,
+            MinZ: Stage1Layout.GroundCenter.Z - half.Y, MaxZ: Stage1Layout.GroundCenter.Z + half.Y);
+        (float MinX, float MaxX, float MinZ, float MaxZ) Extent(SceneObject o)
+        {
+            var (at, size) = (o.Transform.Position, o.Transform.LossyScale * 0.5f);
+            return (at.X - size.X, at.X + size.X, at.Z - size.Z, at.Z + size.Z);
+        }
+        var surfaces = areas.Select(a => a.Transform.Find("Surface")!.Owner).ToList();
+        var painted = areas.SelectMany(a => a.GetComponentsInChildren<Shape>()).ToList();
+        Assert.All(painted, shape =>
+        {
+            var e = Extent(shape.Owner);
+            Assert.True(e.MinX >= ground.MinX && e.MaxX <= ground.MaxX && e.MinZ >= ground.MinZ && e.MaxZ <= ground.MaxZ,
+                $"{shape.Owner.Transform.Parent!.Owner.Name}/{shape.Owner.Name} leaves the yard's ground");
+        });
+        for (var i = 0; i < surfaces.Count; i++)
+        {
+            for (var j = i + 1; j < surfaces.Count; j++)
+            {
+                var (a, b) = (Extent(surfaces[i]), Extent(surfaces[j]));
+                var overlap = MathF.Max(0f, MathF.Min(a.MaxX, b.MaxX) - MathF.Max(a.MinX, b.MinX))
+                    * MathF.Max(0f, MathF.Min(a.MaxZ, b.MaxZ) - MathF.Max(a.MinZ, b.MinZ));
+                Assert.True(overlap == 0f, $"{areas[i].Name} overlaps {areas[j].Name}");
+            }
+        }
+        // Above the bare ground, below the money pile's mat, the forklift's bay and the top of every pad.
+        var shapes = new List<Shape>();
+        Engine.Scenes.FindAllActive(shapes);
+        var lowestOnTop = shapes.Where(s => s.Owner.Name is "Mat" or "Bay" or "Rim" or "Inner")
+            .Min(s => s.Owner.Transform.Position.Y + (s.Kind == ShapeKind.Plane ? 0f : s.Owner.Transform.LossyScale.Y * 0.5f));
+        Assert.All(painted, shape => Assert.InRange(shape.Owner.Transform.Position.Y, 0.001f, lowestOnTop - 0.001f));
     }
 
     [Fact]
