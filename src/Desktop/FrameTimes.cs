@@ -4,10 +4,14 @@ namespace Desktop;
 
 /// <summary>
 /// The window's frame times for the quit report: the whole frame as the player sees it (work plus the wait for the
-/// frame rate) and the work before the buffer swap, averaged, with the longest frame.
+/// frame rate) and the work before the buffer swap, averaged, with the longest frame. The first frames, which load
+/// the scenes, are left out, so the figures are the steady state's.
 /// </summary>
-internal sealed class FrameTimes
+internal sealed class FrameTimes(int warmUpFrames = FrameTimes.DefaultWarmUp)
 {
+    public const int DefaultWarmUp = 60;
+
+    private int _skipped;
     private double _totalSeconds;
     private double _workSeconds;
     private double _longestSeconds;
@@ -16,6 +20,11 @@ internal sealed class FrameTimes
 
     public void Add(double frameSeconds, double workSeconds)
     {
+        if (_skipped < warmUpFrames)
+        {
+            _skipped++;
+            return;
+        }
         Count++;
         _totalSeconds += frameSeconds;
         _workSeconds += workSeconds;
@@ -28,10 +37,10 @@ internal sealed class FrameTimes
     {
         if (Count == 0 || _totalSeconds <= 0)
         {
-            return "Frame time: no frames were drawn.";
+            return "Frame time: too few frames to measure.";
         }
         var average = AverageMilliseconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"Frame time over {Count} frames: {average:0.00} ms on average ({1000 / average:0.0} fps), longest {_longestSeconds * 1000:0.0} ms; work before the buffer swap {_workSeconds * 1000 / Count:0.00} ms.");
+            $"Frame time over {Count} frames after the first {_skipped}: {average:0.00} ms on average ({1000 / average:0.0} fps), longest {_longestSeconds * 1000:0.0} ms; work before the buffer swap {_workSeconds * 1000 / Count:0.00} ms.");
     }
 }
