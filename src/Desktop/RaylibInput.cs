@@ -24,7 +24,9 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         if (_events is not null)
         {
             _events.Drain(_left, _right);
-            var inWindow = Raylib.IsWindowFocused() && mouse.X >= 0 && mouse.Y >= 0
+            // The system reports presses anywhere; only those over the window's own area are ours (not its title bar,
+            // where the window keeps the last position it saw).
+            var inWindow = Raylib.IsWindowFocused() && Raylib.IsCursorOnScreen() && mouse.X >= 0 && mouse.Y >= 0
                 && mouse.X < Raylib.GetScreenWidth() && mouse.Y < Raylib.GetScreenHeight();
             Report(state, 0, _left.EndFrame(left, inWindow));
             Report(state, 1, _right.EndFrame(right, inWindow));
