@@ -121,6 +121,8 @@ internal static class Palette
     public static readonly Color Grass = Color.FromHex("#86BC76");
     public static readonly Color HomeSurroundings = Color.FromHex("#5E9A5A");
     public static readonly Color HomePath = Color.FromHex("#D8C9A8");
+    public static readonly Color HousePlot = Color.FromHex("#CBC2B2");
+    public static readonly Color Shore = Color.FromHex("#E4D39F");
 
     // ---- spots ----
 

@@ -4,7 +4,7 @@ using Platform.Rendering;
 
 namespace Game.Scenes;
 
-/// <summary>The yard's areas drawn on its ground: each in its colour, roads with edge lines, the dock behind a yellow line.</summary>
+/// <summary>The areas drawn on the ground: each in its colour, roads with edge lines, the dock behind a yellow line.</summary>
 internal static class Stage1Ground
 {
     private const float LineWidth = 0.18f;
@@ -19,6 +19,8 @@ internal static class Stage1Ground
             {
                 "FrontYard" => Palette.FrontYard,
                 "Dock" => Palette.QuayStone,
+                "HousePlot" => Palette.HousePlot,
+                "Shore" => Palette.Shore,
                 _ => Palette.Asphalt,
             };
             var area = areas.AddChild(name);

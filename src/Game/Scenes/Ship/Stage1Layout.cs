@@ -49,9 +49,10 @@ internal static class Stage1Layout
     public static readonly Vector2 WaterSize = new(200f, 120f);
 
     /// <summary>
-    /// Patches of the yard's ground in the colours of their areas, just over the walkable ground (x, z centre and
-    /// size): the front yard where the player starts, the roads of the forklift and the trucks, and the dock along
-    /// the quay. They do not overlap, so no two of them fight for the same pixels.
+    /// Patches of the ground in the colours of their areas, just over the walkable ground (x, z centre and size): in
+    /// the yard the front yard where the player starts, the roads of the forklift and the trucks, and the dock along
+    /// the quay; at home the house's plot behind the home walk and the shore of the fishing spots. They do not
+    /// overlap one another or the home path, so no two of them fight for the same pixels.
     /// </summary>
     public static readonly (string Name, Vector2 Center, Vector2 Size)[] GroundAreas =
     [
@@ -59,6 +60,8 @@ internal static class Stage1Layout
         ("ForkliftRoad", new(-12f, 12f), new(6f, 18f)),
         ("TruckRoad", new(12f, 16.5f), new(6f, 27f)),
         ("Dock", new(0f, 35f), new(40f, 10f)),
+        ("HousePlot", new(-498.7f, 20.25f), new(25f, 21.5f)),
+        ("Shore", new(-515.1f, 8f), new(7.2f, 48f)),
     ];
 
     /// <summary>The areas lie this high over the ground, their painted lines higher, both under the mats and pads.</summary>
