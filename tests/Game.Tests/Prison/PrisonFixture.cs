@@ -77,7 +77,11 @@ internal sealed class PrisonFixture
 
     public static Template MoneyTemplate { get; } = new("Money", o => o.With<Item>(i => i._itemType = ItemType.Money));
 
-    public static Template BossTemplate { get; } = new("BossItem", o => o.With<WorkBossItem>(i => i._value = 1));
+    public static Template BossTemplate { get; } = new("BossItem", o => o.With<WorkBossItem>(i =>
+    {
+        i._itemType = ItemType.Boss;
+        i._value = 1;
+    }));
 
     public static Template EffectTemplate { get; } = new("ReleaceEffect", _ => { });
 
