@@ -54,7 +54,7 @@ internal sealed class PrisonFixture
 
     public TutorialManager Tutorial { get; private set; } = null!;
 
-    public Stage Floor { get; private set; } = null!;
+    public Prison.Stage Floor { get; private set; } = null!;
 
     public CountingCulpritGenerate Spawner { get; private set; } = null!;
 
@@ -261,7 +261,7 @@ internal sealed class PrisonFixture
         Controller._player = Player;
         var floorObject = new SceneObject("Stage_1");
         Spawner = floorObject.AddChild("CulpritGenerate").With<CountingCulpritGenerate>().GetComponent<CountingCulpritGenerate>()!;
-        Floor = floorObject.AddComponent<Stage>(s => s._culpritGenerate = Spawner);
+        Floor = floorObject.AddComponent<Prison.Stage>(s => s._culpritGenerate = Spawner);
         Spots = floorObject.AddChild("Spots");
         Build?.Invoke(this);
     }
