@@ -16,6 +16,8 @@ public partial class Gimmick
 
     private static readonly string[] RewardHiddenChildren = ["Money", "Text", "Title"];
 
+    private Action? _openChackRewardedAd;
+
     /// <summary>Makes the spot a reward spot from now on.</summary>
     public void SetReward()
     {
@@ -72,7 +74,7 @@ public partial class Gimmick
             return;
         }
         _isChackRewardedAd = false;
-        this.CallAfter(_chackRewardedAdInterval, () => _isChackRewardedAd = true);
+        this.CallAfter(_chackRewardedAdInterval, _openChackRewardedAd ??= () => _isChackRewardedAd = true);
         var ready = PlayController.Existing?.IsRewardedAdReady() ?? false;
         _gimmickLoadImage?.SetActive(!ready);
         _gimmickRewardAdImage?.SetActive(ready);

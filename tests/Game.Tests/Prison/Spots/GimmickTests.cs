@@ -264,6 +264,8 @@ public sealed class GimmickTests : GameTestBase
         Frames(30);
 
         Assert.False(spot.Destroyed!.IsAlive);
+        // Switched off before the hook destroyed it, and left alone when the others came back.
+        Assert.False(spot.Destroyed.Enabled);
         Assert.True(trigger.Enabled);
         Assert.DoesNotContain(Logs.Entries, m => m.Level >= Platform.Diagnostics.LogLevel.Warning);
     }
@@ -401,10 +403,14 @@ public sealed class GimmickTests : GameTestBase
         Assert.InRange(spot._value, 1, 149);
         Assert.Equal(-1, SavedRest("GimmickDonutsAutoMoney"));
 
+        var mesh = parts.Gauge._mesh;
+        var material = parts.Gauge._material;
         _stage.Player.Transform.Position = Away;
         Frames(2);
         Assert.Equal(150, spot._value);
         Assert.Equal(1f, parts.Gauge._value);
+        Assert.Same(mesh, parts.Gauge._mesh);
+        Assert.Same(material, parts.Gauge._material);
 
         _stage.Player.Transform.Position = SpotAt;
         for (var i = 0; i < 200 && !spot._isRewardMovie; i++)
