@@ -4,6 +4,7 @@ using Game;
 using Platform;
 using Platform.Diagnostics;
 using Platform.Physics;
+using Platform.Tweening;
 using Platform.Ui;
 
 namespace Prison;
@@ -150,6 +151,19 @@ public partial class Gimmick : Behaviour
     public void Showauge() => ShowGauge();
 
     public void HideGauge() => _gaugeObject?.SetActive(false);
+
+    /// <summary>The gauge group pops out: up to 1.1 in 0.15 s, down to 0 in 0.1 s, and off 0.25 s after the start.</summary>
+    public void HideAnimationGauge()
+    {
+        if (_gaugeObject is not { IsAlive: true } group)
+        {
+            return;
+        }
+        Tween.Sequence()
+            .Append(group.Transform.ScaleTo(1.1f, 0.15f))
+            .Append(group.Transform.ScaleTo(0f, 0.1f));
+        this.CallAfter(0.25f, HideGauge);
+    }
 
     public bool IsMaxValue() => _value == 0;
 

@@ -442,6 +442,43 @@ public sealed class GimmickTests : GameTestBase
         Assert.Equal(0, SavedRest("GimmickNextStage"));
     }
 
+    [Fact]
+    public void The_gauge_group_pops_out_and_is_off_a_quarter_second_later()
+    {
+        var parts = Load("GimmickPrison", money: 0, inside: false);
+        parts.Spot.HideAnimationGauge();
+
+        Frames(8);
+        Assert.True(parts.GaugeGroup.Transform.LocalScale.X > 1f);
+        Assert.True(parts.GaugeGroup.ActiveSelf);
+        Frames(8);
+        Assert.False(parts.GaugeGroup.ActiveSelf);
+        Assert.Equal(Vector3.Zero, parts.GaugeGroup.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_bought_spot_turned_into_a_reward_spot_starts_over_at_its_full_price()
+    {
+        var parts = Load("GimmickSpecialPaperAutoMoney", money: 1000);
+        Payments(parts.Spot);
+        for (var i = 0; i < 60 && !parts.Spot._isGimmick; i++)
+        {
+            Frames(1);
+        }
+        Frames(20);
+        Assert.Equal(500, _stage.Player._money);
+
+        parts.Spot.SetReward();
+
+        Assert.True(parts.Spot._isReward);
+        Assert.False(parts.Spot._isGimmick);
+        Assert.False(parts.Spot._isHitPlayer);
+        Assert.Equal(500, parts.Spot._value);
+        Assert.Equal(1f, parts.Gauge._value);
+        Assert.NotNull(parts.Spot._gimmickLoadImage);
+        Assert.False(parts.Root.Transform.Find("Text")!.Owner.ActiveSelf);
+    }
+
     /// <summary>A spot whose bought hook destroys one of its own colliders.</summary>
     private sealed class DestroyingSpot : Gimmick
     {
