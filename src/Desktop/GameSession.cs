@@ -121,7 +121,7 @@ internal sealed class GameSession : IDisposable
         engine.Services = ServiceSet.CreateDesktop(dataDir, settings, engine.Time.Clock);
 
         engine.Scenes.LoadAsync(firstScene, SceneLoadMode.Single);
-        Log.Debug($"Data folder {dataDir}, log {fileSink?.Path ?? "(console only)"}, first scene {firstScene}, saved data {preferencesPath}");
+        Log.Debug($"Data folder {dataDir}, log {fileSink?.Path ?? "(console only)"}, first scene {firstScene}, saved data {(savesProgress ? preferencesPath : "in memory only")}");
         error = null;
         return new GameSession(engine, dataDir, firstScene, consoleSink, fileSink, preferences, preferencesPath, device, notices) { SavesProgress = savesProgress };
     }
