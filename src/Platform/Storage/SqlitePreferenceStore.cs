@@ -402,11 +402,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             _table.Clear();
             reason = ex.Message;
         }
-        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             CloseConnection();
             _table.Clear();
-            var loaded = TryLoadReadOnly();
+            var loaded = ex is not NotSupportedException && TryLoadReadOnly();
             NotSavedReason = "the save file cannot be written";
             Log.Error($"Preference store {Path} cannot be used ({ex.Message}); left in place, "
                 + (loaded ? "its values are loaded but " : string.Empty) + "nothing is saved in this run.");
@@ -557,6 +557,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (version == 0 && tables.Count == 0)
         {
             return true;
+        }
+
+        if (version > SchemaVersion && tables.Contains(TableName))
+        {
+            // A newer build's save is not damage: it is left for that build, whatever this one can read of it.
+            throw new NotSupportedException($"saved by a newer version (schema {version})");
         }
 
         if (version != SchemaVersion || tables.Count != 1 || tables[0] != TableName)

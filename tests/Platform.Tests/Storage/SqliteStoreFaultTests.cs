@@ -42,6 +42,7 @@ public sealed class SqliteStoreFaultTests : IDisposable
         { "-shm is a folder", true },
         { "shared memory cannot grow", false },
         { "-wal on a full device", false },
+        { "saved by a newer version", false },
     };
 
     [Theory]
@@ -49,8 +50,8 @@ public sealed class SqliteStoreFaultTests : IDisposable
     public void FileThatCannotBeWrittenIsLeftInPlaceAndTheRunKeepsValuesInMemory(string fault, bool valuesLoaded)
     {
         WriteSave();
-        var bytes = File.ReadAllBytes(DbPath);
         ApplyFault(fault);
+        var bytes = File.ReadAllBytes(DbPath);
 
         using (var store = new SqlitePreferenceStore(DbPath))
         {
@@ -206,6 +207,9 @@ public sealed class SqliteStoreFaultTests : IDisposable
                 // Writes to /dev/full fail with "no space left on device".
                 File.CreateSymbolicLink(DbPath + "-wal", "/dev/full");
                 break;
+            case "saved by a newer version":
+                RunSql("PRAGMA user_version = 2;");
+                break;
         }
     }
 
@@ -227,6 +231,9 @@ public sealed class SqliteStoreFaultTests : IDisposable
                 break;
             case "-wal on a full device":
                 File.Delete(DbPath + "-wal");
+                break;
+            case "saved by a newer version":
+                RunSql("PRAGMA user_version = 1;");
                 break;
         }
     }
