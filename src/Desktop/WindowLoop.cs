@@ -20,7 +20,8 @@ internal static class WindowLoop
         var engine = session.Engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // A run that saves nothing says so where the player looks.
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, session.SavesProgress ? Title : Title + " - progress is not saved");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window.");
