@@ -10,6 +10,7 @@ public static class Program
     {
         ["engine"] = () => new EngineScenario(),
         ["prefs"] = () => new PreferenceWriteScenario(),
+        ["prefs-group"] = () => new PreferenceGroupScenario(),
         ["motion"] = () => new MotionScenario(),
         ["figures"] = () => new FigureScenario(),
         ["ui"] = () => new UiScenario(),

@@ -1,3 +1,4 @@
+using Game;
 using Platform;
 using Platform.Device;
 using Platform.Diagnostics;
@@ -15,12 +16,12 @@ internal sealed class GameSession : IDisposable
     public const string AppFolderName = "harbour-works";
 
     private readonly ConsoleLogSink _consoleSink;
-    private readonly FileLogSink _fileSink;
-    private readonly SqlitePreferenceStore _preferences;
+    private readonly FileLogSink? _fileSink;
+    private readonly IPreferenceStore _preferences;
     private bool _disposed;
 
-    private GameSession(Engine engine, string dataDir, string firstScene, ConsoleLogSink consoleSink, FileLogSink fileSink,
-        SqlitePreferenceStore preferences, DesktopDeviceServices device)
+    private GameSession(Engine engine, string dataDir, string firstScene, ConsoleLogSink consoleSink, FileLogSink? fileSink,
+        IPreferenceStore preferences, string preferencesPath, DesktopDeviceServices device, IReadOnlyList<string> notices)
     {
         Engine = engine;
         DataDir = dataDir;
@@ -28,21 +29,34 @@ internal sealed class GameSession : IDisposable
         _consoleSink = consoleSink;
         _fileSink = fileSink;
         _preferences = preferences;
+        PreferencesPath = preferencesPath;
         Device = device;
+        Notices = notices;
     }
 
     public Engine Engine { get; }
     public DesktopDeviceServices Device { get; }
     public string DataDir { get; }
     public string FirstScene { get; }
-    public string LogPath => _fileSink.Path;
-    public string PreferencesPath => _preferences.Path;
+
+    /// <summary>The log file, or null when the run logs to the console only.</summary>
+    public string? LogPath => _fileSink?.Path;
+
+    /// <summary>The file that keeps this run's progress.</summary>
+    public string PreferencesPath { get; }
+
+    /// <summary>False when this run keeps its progress in memory only.</summary>
+    public bool SavesProgress { get; private init; }
+
+    /// <summary>What the player must know about this run: progress not saved, no log file. Empty when all is well.</summary>
+    public IReadOnlyList<string> Notices { get; }
 
     /// <summary>Sets everything up and queues the first scene; null with <paramref name="error"/> for a bad request.</summary>
     public static GameSession? Open(LaunchOptions options, out string? error) => Open(options, SceneCatalog.Game, out error);
 
     public static GameSession? Open(LaunchOptions options, SceneCatalog catalog, out string? error)
     {
+        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(catalog);
         var engine = new Engine();
         catalog.Register(engine.Scenes);
@@ -56,14 +70,48 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
-        var dataDir = Path.GetFullPath(options.DataDir ?? DataFolders.DefaultFor(AppFolderName));
-        Directory.CreateDirectory(dataDir);
-        var consoleSink = new ConsoleLogSink();
-        var fileSink = new FileLogSink(Path.Combine(dataDir, "logs", "game.log"));
-        Log.AddSink(consoleSink);
-        Log.AddSink(fileSink);
+        var notices = new List<string>();
+        var requested = options.DataDir ?? DataFolders.DefaultFor(AppFolderName);
+        var folderProblem = DataFolderCheck.Prepare(requested, out var dataDir);
+        if (folderProblem is not null && options.DataDir is not null)
+        {
+            // Asked for by name: a mistake the player can mend, so say so and stop before running half-blind.
+            error = $"Cannot use the data folder '{options.DataDir}': {folderProblem}.";
+            engine.Dispose();
+            return null;
+        }
 
-        var preferences = new SqlitePreferenceStore(Path.Combine(dataDir, "prefs.db"));
+        var consoleSink = new ConsoleLogSink();
+        Log.AddSink(consoleSink);
+        FileLogSink? fileSink = null;
+        if (folderProblem is not null)
+        {
+            notices.Add($"The data folder {dataDir} cannot be used ({folderProblem}): logging to the console only, progress is not saved in this run.");
+        }
+        else
+        {
+            fileSink = FileLogSink.TryOpen(Path.Combine(dataDir, "logs", "game.log"), out var logError);
+            if (fileSink is null)
+            {
+                notices.Add($"The log file cannot be opened ({logError}): logging to the console only.");
+            }
+            else
+            {
+                Log.AddSink(fileSink);
+            }
+        }
+
+        var saveFile = catalog.SaveFileFor(firstScene);
+        var preferencesPath = Path.Combine(dataDir, saveFile);
+        var preferences = folderProblem is null
+            ? OpenPreferences(dataDir, saveFile, notices)
+            : new MemoryPreferenceStore();
+        var savesProgress = folderProblem is null && SavesToFile(preferences);
+        foreach (var notice in notices)
+        {
+            Log.Warning(notice);
+        }
+
         var settings = ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName));
         var device = new DesktopDeviceServices(
             new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir, AdvertisingId = settings.AdvertisingId },
@@ -73,9 +121,41 @@ internal sealed class GameSession : IDisposable
         engine.Services = ServiceSet.CreateDesktop(dataDir, settings, engine.Time.Clock);
 
         engine.Scenes.LoadAsync(firstScene, SceneLoadMode.Single);
-        Log.Debug($"Data folder {dataDir}, log {fileSink.Path}, first scene {firstScene}");
+        Log.Debug($"Data folder {dataDir}, log {fileSink?.Path ?? "(console only)"}, first scene {firstScene}, saved data {(savesProgress ? preferencesPath : "in memory only")}");
         error = null;
-        return new GameSession(engine, dataDir, firstScene, consoleSink, fileSink, preferences, device);
+        return new GameSession(engine, dataDir, firstScene, consoleSink, fileSink, preferences, preferencesPath, device, notices) { SavesProgress = savesProgress };
+    }
+
+    /// <summary>
+    /// The main file alone, or, for a game with a file of its own, that file routed beside the main one, which keeps
+    /// the keys every game shares.
+    /// </summary>
+    private static IPreferenceStore OpenPreferences(string dataDir, string saveFile, List<string> notices)
+    {
+        var main = new SqlitePreferenceStore(Path.Combine(dataDir, SaveFiles.MainFile));
+        NoteUnsaved(main, notices);
+        if (string.Equals(saveFile, SaveFiles.MainFile, StringComparison.Ordinal))
+        {
+            return main;
+        }
+        var own = new SqlitePreferenceStore(Path.Combine(dataDir, saveFile));
+        NoteUnsaved(own, notices);
+        return new RoutedPreferenceStore(own, main, SaveFiles.SharedKeys);
+    }
+
+    private static bool SavesToFile(IPreferenceStore store) => store switch
+    {
+        SqlitePreferenceStore file => file.IsPersistent,
+        RoutedPreferenceStore routed => SavesToFile(routed.Own) && SavesToFile(routed.Shared),
+        _ => false,
+    };
+
+    private static void NoteUnsaved(SqlitePreferenceStore store, List<string> notices)
+    {
+        if (store.NotSavedReason is { } reason)
+        {
+            notices.Add($"Progress is not saved in this run: {reason} ({store.Path}).");
+        }
     }
 
     public void Dispose()
@@ -88,7 +168,10 @@ internal sealed class GameSession : IDisposable
         Engine.Dispose();
         _preferences.Dispose();
         Log.RemoveSink(_consoleSink);
-        Log.RemoveSink(_fileSink);
-        _fileSink.Dispose();
+        if (_fileSink is not null)
+        {
+            Log.RemoveSink(_fileSink);
+            _fileSink.Dispose();
+        }
     }
 }

@@ -25,7 +25,19 @@ internal static class Program
             return UsageError(parsed.Error ?? "Bad command line.");
         }
 
-        using var session = GameSession.Open(options, catalog, out var error);
+        GameSession? opened;
+        string? error;
+        try
+        {
+            opened = GameSession.Open(options, catalog, out error);
+        }
+        catch (Exception ex)
+        {
+            // Whatever the data folder did to us, the player gets one line, not a stack trace.
+            Console.Error.WriteLine($"Cannot start: {ex.Message}");
+            return ExitFailure;
+        }
+        using var session = opened;
         if (session is null)
         {
             return UsageError(error ?? "Cannot start.");

@@ -22,7 +22,8 @@ internal static class WindowLoop
         QuobeCode.FPSCounter.ShownByHost = options.ShowFps;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        // A run that saves nothing says so where the player looks.
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, session.SavesProgress ? Title : Title + " - progress is not saved");
         if (!Raylib.IsWindowReady())
         {
             Log.Error("Could not open the game window.");

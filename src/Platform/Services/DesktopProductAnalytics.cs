@@ -7,13 +7,23 @@ namespace Platform.Services;
 /// <summary>
 /// Desktop stand-in for product analytics. Sent events are appended, one JSON line each, to
 /// <c>&lt;data&gt;/analytics/events.jsonl</c> (see <see cref="AnalyticsEventFile"/>). The remote configuration is read
-/// at each <see cref="Initialize"/> from the optional <c>&lt;data&gt;/remote-config.json</c>, a JSON object whose values
-/// are taken as strings; without the file every key answers its default, and a malformed file gives one error
-/// line and the defaults. Either way the configuration is ready once initialised.
+/// at each <see cref="Initialize"/> from the optional <c>&lt;data&gt;/remote-config.json</c>, a JSON object of strings
+/// (at most <see cref="MaxRemoteConfigBytes"/>, a leading byte-order mark allowed); without the file every key answers
+/// its default, a malformed or oversized file gives one error line and the defaults, and values that are not strings
+/// or are too long are refused with one warning line. Either way the configuration is ready once initialised.
 /// </summary>
 public sealed class DesktopProductAnalytics : IProductAnalytics
 {
     public const string RemoteConfigFileName = "remote-config.json";
+
+    /// <summary>A larger file is refused whole: the configuration is a handful of short switches.</summary>
+    public const int MaxRemoteConfigBytes = 1024 * 1024;
+
+    /// <summary>Longest key or value taken, in characters; a longer one is refused and keeps its default.</summary>
+    public const int MaxRemoteConfigValueLength = 4096;
+
+    private static readonly byte[] Utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
+    private static readonly UTF8Encoding Utf8NoMark = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly Lock _fileGate = new();
     private readonly AnalyticsState _state = new();
@@ -116,7 +126,8 @@ public sealed class DesktopProductAnalytics : IProductAnalytics
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(EventsPath)!);
-                File.AppendAllText(EventsPath, line + "\n", Encoding.UTF8);
+                // No byte-order mark: every line of the file must parse as JSON on its own.
+                File.AppendAllText(EventsPath, line + "\n", Utf8NoMark);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -138,17 +149,39 @@ public sealed class DesktopProductAnalytics : IProductAnalytics
         }
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            var bytes = ReadCapped(path);
+            if (bytes is null)
+            {
+                Log.Error($"Analytics: {path} is larger than {MaxRemoteConfigBytes / 1024} KB; remote configuration uses the defaults.");
+                return values;
+            }
+            // Editors on some systems start a UTF-8 file with a byte-order mark; JSON itself has none.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8ByteOrderMark))
+            {
+                json = json[Utf8ByteOrderMark.Length..];
+            }
+            using var document = JsonDocument.Parse(json);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 Log.Error($"Analytics: {path} does not hold a JSON object; remote configuration uses the defaults.");
                 return values;
             }
+            var refused = new List<string>();
             foreach (var property in document.RootElement.EnumerateObject())
             {
-                values[property.Name] = property.Value.ValueKind == JsonValueKind.String
-                    ? property.Value.GetString() ?? string.Empty
-                    : property.Value.GetRawText();
+                var text = property.Value.ValueKind == JsonValueKind.String ? property.Value.GetString() : null;
+                if (text is null || text.Length > MaxRemoteConfigValueLength || property.Name.Length > MaxRemoteConfigValueLength)
+                {
+                    refused.Add(property.Name.Length > 40 ? property.Name[..40] + "…" : property.Name);
+                    continue;
+                }
+                values[property.Name] = text;
+            }
+            if (refused.Count > 0)
+            {
+                var shown = string.Join(", ", refused.Take(5).Select(name => "'" + name + "'"));
+                Log.Warning($"Analytics: {path}: {refused.Count} value(s) refused, not a string or longer than {MaxRemoteConfigValueLength} characters ({shown}{(refused.Count > 5 ? ", …" : string.Empty)}); they keep their defaults.");
             }
             return values;
         }
@@ -162,5 +195,19 @@ public sealed class DesktopProductAnalytics : IProductAnalytics
             Log.Error($"Analytics: cannot read {path} ({ex.GetType().Name}); remote configuration uses the defaults.");
             return new Dictionary<string, string>(StringComparer.Ordinal);
         }
+    }
+
+    /// <summary>The file's bytes, or null when it holds more than the cap; never reads past the cap, whatever the file claims.</summary>
+    private static byte[]? ReadCapped(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxRemoteConfigBytes + 1];
+        var length = 0;
+        int read;
+        while (length < buffer.Length && (read = stream.Read(buffer, length, buffer.Length - length)) > 0)
+        {
+            length += read;
+        }
+        return length > MaxRemoteConfigBytes ? null : buffer[..length];
     }
 }

@@ -26,4 +26,42 @@ public interface IPreferenceStore : IDisposable
     void DeleteKey(string key);
 
     void DeleteAll();
+
+    /// <summary>
+    /// Holds back the writes that follow until the matching <see cref="EndGroup"/>, then saves them in one commit:
+    /// a process killed meanwhile leaves all of them or none. Groups nest; only the outermost end commits. Reads see
+    /// the new values at once. Prefer <see cref="PreferenceStoreExtensions.Group"/>, which cannot forget the end.
+    /// </summary>
+    void BeginGroup()
+    {
+    }
+
+    /// <summary>Ends a group opened by <see cref="BeginGroup"/>.</summary>
+    void EndGroup()
+    {
+    }
+}
+
+/// <summary>A group of writes saved together when disposed; a struct, so <c>using</c> it allocates nothing.</summary>
+public readonly struct PreferenceGroup : IDisposable
+{
+    private readonly IPreferenceStore? _store;
+
+    internal PreferenceGroup(IPreferenceStore store)
+    {
+        _store = store;
+        store.BeginGroup();
+    }
+
+    public void Dispose() => _store?.EndGroup();
+}
+
+public static class PreferenceStoreExtensions
+{
+    /// <summary><c>using (store.Group()) { … }</c>: every write inside is saved in one commit.</summary>
+    public static PreferenceGroup Group(this IPreferenceStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return new PreferenceGroup(store);
+    }
 }

@@ -33,6 +33,8 @@ internal sealed class PreferenceTable
 
     public void Set(string key, PreferenceValue value) => _values[key] = value;
 
+    public bool TryGet(string key, out PreferenceValue value) => _values.TryGetValue(key, out value);
+
     public bool Contains(string key) => _values.ContainsKey(key);
 
     public bool Remove(string key) => _values.Remove(key);

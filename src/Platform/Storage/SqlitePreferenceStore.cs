@@ -7,31 +7,41 @@ namespace Platform.Storage;
 /// <summary>
 /// Preferences kept in one SQLite file. Reads come from an in-memory copy loaded at open; every write goes
 /// straight to the file in its own commit (WAL, synchronous NORMAL), so a killed process loses nothing it
-/// wrote; checkpoints run on a timer thread so no write pays for one. A file that cannot be used is moved aside and the store starts empty; if even that fails the
-/// store keeps values in memory only, so the game still runs.
+/// wrote, and the writes of one group share one commit; checkpoints run on a timer thread so no write pays for one.
+/// A write that fails (a full disk) stays pending and is written again with the next write, by a retry timer, or
+/// at dispose. Only a damaged file (not a database, failing its integrity check, laid out otherwise) is moved aside
+/// and replaced by an empty one; any other failure to open leaves the file alone and the store keeps values in
+/// memory only for this run, with what the file held loaded when it can at least be read.
 /// </summary>
 public sealed class SqlitePreferenceStore : IPreferenceStore
 {
     private const int SchemaVersion = 1;
     private const string TableName = "preferences";
     private static readonly TimeSpan CheckpointPeriod = TimeSpan.FromSeconds(1);
+    private static readonly TimeSpan DefaultRetryPeriod = TimeSpan.FromSeconds(1);
 
-    // Busy, locked, read-only and disk-full say nothing about the file's health, so it is left in place.
-    private const int SqliteBusy = 5;
-    private const int SqliteLocked = 6;
+    // The only results that say the file itself is damaged; busy, read-only, full, I/O and cannot-open say
+    // nothing about the bytes in it.
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
     private const int SqliteReadOnly = 8;
-    private const int SqliteFull = 13;
 
     private readonly Lock _gate = new();
     private readonly PreferenceTable _table = new();
+    private readonly HashSet<string> _pending = new(StringComparer.Ordinal);
+    private readonly TimeSpan _retryPeriod;
 
     private SqliteConnection? _connection;
     private WalCheckpointer? _checkpointer;
+    private Timer? _retryTimer;
     private SqliteCommand? _setInt;
     private SqliteCommand? _setFloat;
     private SqliteCommand? _setString;
     private SqliteCommand? _delete;
     private SqliteCommand? _deleteAll;
+    private SqliteCommand? _begin;
+    private SqliteCommand? _commit;
+    private SqliteCommand? _rollback;
     private SqliteParameter? _intKey;
     private SqliteParameter? _intValue;
     private SqliteParameter? _floatKey;
@@ -40,12 +50,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
     private SqliteParameter? _stringValue;
     private SqliteParameter? _deleteKey;
     private string _connectionString = string.Empty;
-    private bool _writeFailureLogged;
+    private bool _pendingDeleteAll;
+    private int _groupDepth;
+    private volatile bool _failing;
     private bool _disposed;
 
     public SqlitePreferenceStore(string path)
+        : this(path, DefaultRetryPeriod)
+    {
+    }
+
+    /// <summary><paramref name="retryPeriod"/> paces the retries of failed writes; infinite leaves them to the next write.</summary>
+    internal SqlitePreferenceStore(string path, TimeSpan retryPeriod)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
+        _retryPeriod = retryPeriod;
         Path = System.IO.Path.GetFullPath(path);
         Open();
     }
@@ -61,6 +80,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             lock (_gate)
             {
                 return _connection is not null;
+            }
+        }
+    }
+
+    /// <summary>Why nothing is saved in this run, in a few words for the player; null while the file is in use.</summary>
+    public string? NotSavedReason { get; private set; }
+
+    /// <summary>True while some change is only in memory because writing it failed.</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _connection is not null && (_pending.Count > 0 || _pendingDeleteAll);
             }
         }
     }
@@ -105,55 +139,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
     }
 
-    public void SetInt(string key, int value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _table.Set(key, PreferenceValue.FromInt(value));
-            if (_setInt is not null)
-            {
-                _intKey!.Value = key;
-                _intValue!.Value = value;
-                Execute(_setInt, key);
-            }
-        }
-    }
+    public void SetInt(string key, int value) => Set(key, PreferenceValue.FromInt(value));
 
-    public void SetFloat(string key, float value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _table.Set(key, PreferenceValue.FromFloat(value));
-            if (_setFloat is not null)
-            {
-                _floatKey!.Value = key;
-                // SQLite has no NaN: it is written as NULL, and loading maps NULL back to NaN.
-                _floatValue!.Value = float.IsNaN(value) ? DBNull.Value : (double)value;
-                Execute(_setFloat, key);
-            }
-        }
-    }
+    public void SetFloat(string key, float value) => Set(key, PreferenceValue.FromFloat(value));
 
-    public void SetString(string key, string value)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        value ??= string.Empty;
-        lock (_gate)
-        {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            _table.Set(key, PreferenceValue.FromString(value));
-            if (_setString is not null)
-            {
-                _stringKey!.Value = key;
-                _stringValue!.Value = value;
-                Execute(_setString, key);
-            }
-        }
-    }
+    public void SetString(string key, string value) => Set(key, PreferenceValue.FromString(value ?? string.Empty));
 
     public void DeleteKey(string key)
     {
@@ -161,10 +151,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_table.Remove(key) && _delete is not null)
+            if (_table.Remove(key))
             {
-                _deleteKey!.Value = key;
-                Execute(_delete, key);
+                MarkPending(key);
             }
         }
     }
@@ -175,15 +164,40 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             ObjectDisposedException.ThrowIf(_disposed, this);
             _table.Clear();
-            if (_deleteAll is not null)
+            _pending.Clear();
+            _pendingDeleteAll = _connection is not null;
+            FlushUnlessGrouped();
+        }
+    }
+
+    public void BeginGroup()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _groupDepth++;
+        }
+    }
+
+    public void EndGroup()
+    {
+        lock (_gate)
+        {
+            if (_groupDepth == 0)
             {
-                Execute(_deleteAll, "(all keys)");
+                throw new InvalidOperationException("EndGroup without a matching BeginGroup.");
+            }
+            _groupDepth--;
+            if (!_disposed)
+            {
+                FlushUnlessGrouped();
             }
         }
     }
 
     public void Dispose()
     {
+        _retryTimer?.Dispose();
         lock (_gate)
         {
             if (_disposed)
@@ -191,25 +205,170 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
                 return;
             }
             _disposed = true;
+            if (_connection is not null)
+            {
+                Flush();
+                if (_pending.Count > 0 || _pendingDeleteAll)
+                {
+                    Log.Error($"Preference store {Path}: {_pending.Count + (_pendingDeleteAll ? 1 : 0)} change(s) could not be saved before closing and are lost.");
+                }
+            }
             CloseConnection();
         }
     }
 
-    private void Execute(SqliteCommand command, string key)
+    private void Set(string key, PreferenceValue value)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            _table.Set(key, value);
+            MarkPending(key);
+        }
+    }
+
+    private void MarkPending(string key)
+    {
+        if (_connection is null)
+        {
+            return;
+        }
+        _pending.Add(key);
+        FlushUnlessGrouped();
+    }
+
+    private void FlushUnlessGrouped()
+    {
+        if (_groupDepth == 0)
+        {
+            Flush();
+        }
+    }
+
+    /// <summary>
+    /// Writes every pending change from the in-memory copy, in one commit; a lone key needs no transaction. On failure
+    /// the changes stay pending as they are, so the next flush writes them all together with whatever came since.
+    /// </summary>
+    private void Flush()
+    {
+        if (_connection is null || (_pending.Count == 0 && !_pendingDeleteAll))
+        {
+            return;
+        }
+        var single = _pending.Count == 1 && !_pendingDeleteAll;
+        var inTransaction = false;
         try
         {
-            command.ExecuteNonQuery();
-            _checkpointer?.NoteWrite();
-            _writeFailureLogged = false;
+            if (!single)
+            {
+                _begin!.ExecuteNonQuery();
+                inTransaction = true;
+            }
+            if (_pendingDeleteAll)
+            {
+                _deleteAll!.ExecuteNonQuery();
+            }
+            foreach (var key in _pending)
+            {
+                WriteRow(key);
+            }
+            if (inTransaction)
+            {
+                _commit!.ExecuteNonQuery();
+            }
         }
         catch (SqliteException ex)
         {
-            // A write that fails every frame would flood the log; report once until writes work again.
-            if (!_writeFailureLogged)
+            if (inTransaction)
             {
-                _writeFailureLogged = true;
-                Log.Error($"Preference store {Path}: writing '{key}' failed ({ex.Message}); the value is kept in memory only.");
+                RollBack();
+            }
+            if (!_failing)
+            {
+                _failing = true;
+                Log.Error($"Preference store {Path}: saving {Describe()} failed ({ex.Message}); kept in memory and written again at the next chance.");
+            }
+            return;
+        }
+        _pending.Clear();
+        _pendingDeleteAll = false;
+        _checkpointer?.NoteWrite();
+        if (_failing)
+        {
+            _failing = false;
+            Log.Warning($"Preference store {Path}: saving works again; the changes held in memory are written.");
+        }
+    }
+
+    private void WriteRow(string key)
+    {
+        if (!_table.TryGet(key, out var value))
+        {
+            _deleteKey!.Value = key;
+            _delete!.ExecuteNonQuery();
+            return;
+        }
+        switch (value.Kind)
+        {
+            case PreferenceKind.Int:
+                _intKey!.Value = key;
+                _intValue!.Value = value.Int;
+                _setInt!.ExecuteNonQuery();
+                break;
+            case PreferenceKind.Float:
+                _floatKey!.Value = key;
+                // SQLite has no NaN: it is written as NULL, and loading maps NULL back to NaN.
+                _floatValue!.Value = float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float;
+                _setFloat!.ExecuteNonQuery();
+                break;
+            default:
+                _stringKey!.Value = key;
+                _stringValue!.Value = value.Text;
+                _setString!.ExecuteNonQuery();
+                break;
+        }
+    }
+
+    private void RollBack()
+    {
+        try
+        {
+            _rollback!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite already rolled back on its own (it does for a full disk); nothing is left open.
+        }
+    }
+
+    private string Describe()
+    {
+        if (_pendingDeleteAll)
+        {
+            return "the removal of every key";
+        }
+        if (_pending.Count == 1)
+        {
+            foreach (var key in _pending)
+            {
+                return $"'{key}'";
+            }
+        }
+        return _pending.Count.ToString(CultureInfo.InvariantCulture) + " keys";
+    }
+
+    private void RetryFromTimer()
+    {
+        if (!_failing)
+        {
+            return;
+        }
+        lock (_gate)
+        {
+            if (!_disposed && _groupDepth == 0)
+            {
+                Flush();
             }
         }
     }
@@ -226,6 +385,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            NotSavedReason = "the data folder cannot be created";
             Log.Error($"Preference store {Path}: cannot create folder {folder} ({ex.Message}); preferences are kept in memory only.");
             return;
         }
@@ -236,18 +396,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
             OpenAndLoad();
             return;
         }
-        catch (SqliteException ex) when (PrimaryCode(ex) is SqliteBusy or SqliteLocked or SqliteReadOnly or SqliteFull)
-        {
-            CloseConnection();
-            _table.Clear();
-            Log.Error($"Preference store {Path} cannot be written ({ex.Message}); left in place, preferences are kept in memory only.");
-            return;
-        }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (IsDamage(ex))
         {
             CloseConnection();
             _table.Clear();
             reason = ex.Message;
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            CloseConnection();
+            _table.Clear();
+            var loaded = ex is not NotSupportedException && TryLoadReadOnly();
+            NotSavedReason = "the save file cannot be written";
+            Log.Error($"Preference store {Path} cannot be used ({ex.Message}); left in place, "
+                + (loaded ? "its values are loaded but " : string.Empty) + "nothing is saved in this run.");
+            return;
         }
 
         string movedTo;
@@ -257,10 +420,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preference store {Path} is unusable ({reason}) and could not be moved aside ({ex.Message}); preferences are kept in memory only.");
+            NotSavedReason = "the save file is damaged";
+            Log.Error($"Preference store {Path} is damaged ({reason}) and could not be moved aside ({ex.Message}); preferences are kept in memory only.");
             return;
         }
-        Log.Error($"Preference store {Path} is unusable ({reason}); moved it to {movedTo} and started empty.");
+        Log.Error($"Preference store {Path} is damaged ({reason}); moved it to {movedTo} and started empty.");
 
         try
         {
@@ -270,20 +434,55 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         {
             CloseConnection();
             _table.Clear();
+            NotSavedReason = "the save file cannot be created";
             Log.Error($"Preference store {Path}: a fresh file could not be created either ({ex.Message}); preferences are kept in memory only.");
         }
     }
 
+    private static bool IsDamage(Exception ex) =>
+        ex is InvalidDataException || (ex is SqliteException sqlite && PrimaryCode(sqlite) is SqliteCorrupt or SqliteNotADatabase);
+
+    /// <summary>Loads what a file that cannot be written still holds, so this run shows the player's progress.</summary>
+    private bool TryLoadReadOnly()
+    {
+        if (!File.Exists(Path))
+        {
+            return false;
+        }
+        try
+        {
+            _connectionString = ConnectionString(SqliteOpenMode.ReadOnly);
+            _connection = new SqliteConnection(_connectionString);
+            _connection.Open();
+            if (!CheckSchema())
+            {
+                LoadValues();
+            }
+            return true;
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+        {
+            _table.Clear();
+            return false;
+        }
+        finally
+        {
+            CloseConnection();
+        }
+    }
+
+    private string ConnectionString(SqliteOpenMode mode) => new SqliteConnectionStringBuilder
+    {
+        DataSource = Path,
+        Mode = mode,
+        // Pooling would keep the file open after Dispose, which blocks moving or deleting it.
+        Pooling = false,
+        DefaultTimeout = 5,
+    }.ToString();
+
     private void OpenAndLoad()
     {
-        _connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            // Pooling would keep the file open after Dispose, which blocks moving or deleting it.
-            Pooling = false,
-            DefaultTimeout = 5,
-        }.ToString();
+        _connectionString = ConnectionString(SqliteOpenMode.ReadWriteCreate);
         _connection = new SqliteConnection(_connectionString);
         _connection.Open();
 
@@ -303,10 +502,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         }
         LoadValues();
         PrepareCommands();
+        // SQLite quietly opens a file it may not write read-only, and would fail only at the first save.
+        if (SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1)
+        {
+            throw new SqliteException("attempt to write a readonly database", SqliteReadOnly);
+        }
+        // Without its shared-memory file SQLite falls back to a mode that can read but not write; an empty
+        // transaction that takes the write lock finds out.
+        _begin!.ExecuteNonQuery();
+        _commit!.ExecuteNonQuery();
         // Some file systems cannot do WAL; SQLite then keeps its rollback journal and needs no checkpoints.
         if (string.Equals(journal, "wal", StringComparison.OrdinalIgnoreCase))
         {
             StartCheckpointer();
+        }
+        if (_retryPeriod != Timeout.InfiniteTimeSpan)
+        {
+            _retryTimer = new Timer(_ => RetryFromTimer(), null, _retryPeriod, _retryPeriod);
         }
     }
 
@@ -345,6 +557,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         if (version == 0 && tables.Count == 0)
         {
             return true;
+        }
+
+        if (version > SchemaVersion && tables.Contains(TableName))
+        {
+            // A newer build's save is not damage: it is left for that build, whatever this one can read of it.
+            throw new NotSupportedException($"saved by a newer version (schema {version})");
         }
 
         if (version != SchemaVersion || tables.Count != 1 || tables[0] != TableName)
@@ -421,9 +639,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
         _delete.Prepare();
 
-        _deleteAll = _connection.CreateCommand();
-        _deleteAll.CommandText = $"DELETE FROM {TableName};";
-        _deleteAll.Prepare();
+        _deleteAll = Prepare($"DELETE FROM {TableName};");
+        // Immediate: the write lock is taken at the start, so a busy file fails before any row is written.
+        _begin = Prepare("BEGIN IMMEDIATE;");
+        _commit = Prepare("COMMIT;");
+        _rollback = Prepare("ROLLBACK;");
+    }
+
+    private SqliteCommand Prepare(string sql)
+    {
+        var command = _connection!.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     private (SqliteCommand Command, SqliteParameter Key, SqliteParameter Value) PrepareUpsert(PreferenceKind kind, SqliteType valueType)
@@ -473,12 +701,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore
         // The checkpointer goes first so the main connection is the last one and removes the WAL on close.
         _checkpointer?.Dispose();
         _checkpointer = null;
+        _retryTimer?.Dispose();
+        _retryTimer = null;
         _setInt?.Dispose();
         _setFloat?.Dispose();
         _setString?.Dispose();
         _delete?.Dispose();
         _deleteAll?.Dispose();
-        _setInt = _setFloat = _setString = _delete = _deleteAll = null;
+        _begin?.Dispose();
+        _commit?.Dispose();
+        _rollback?.Dispose();
+        _setInt = _setFloat = _setString = _delete = _deleteAll = _begin = _commit = _rollback = null;
         _intKey = _intValue = _floatKey = _floatValue = _stringKey = _stringValue = _deleteKey = null;
         _connection?.Dispose();
         _connection = null;

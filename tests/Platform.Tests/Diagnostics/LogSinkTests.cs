@@ -91,4 +91,41 @@ public sealed class LogSinkTests : IDisposable
 
         Assert.Single(File.ReadAllLines(path));
     }
+    [Theory]
+    [InlineData("logs is a file")]
+    [InlineData("log is a folder")]
+    public void FileSinkThatCannotOpenSaysWhyInsteadOfThrowing(string setup)
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "logs", "game.log");
+        if (setup == "logs is a file")
+        {
+            File.WriteAllText(Path.Combine(_folder, "logs"), "");
+        }
+        else
+        {
+            Directory.CreateDirectory(path);
+        }
+
+        var sink = FileLogSink.TryOpen(path, out var error);
+
+        Assert.Null(sink);
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void FileSinkOnAFullDiskDropsLinesAndClosesQuietly()
+    {
+        Directory.CreateDirectory(_folder);
+        var path = Path.Combine(_folder, "game.log");
+        // Every write to /dev/full fails with "no space left on device".
+        File.CreateSymbolicLink(path, "/dev/full");
+        var sink = new FileLogSink(path);
+
+        sink.Write(LogLevel.Error, "first");
+        sink.Write(LogLevel.Error, new string('x', 10_000));
+        var dispose = Record.Exception(sink.Dispose);
+
+        Assert.Null(dispose);
+    }
 }

@@ -49,6 +49,8 @@ public sealed class DesktopAnalyticsTests : IDisposable
         Assert.Equal(path, analytics.EventsPath);
         var lines = File.ReadAllLines(path);
         Assert.Equal(5, lines.Length);
+        // No byte-order mark in front of the first line.
+        Assert.Equal((byte)'{', File.ReadAllBytes(path)[0]);
         Assert.Equal("""{"time":"2025-03-01T10:15:30.250","type":"design","id":"DlVersion_1.0"}""", lines[0]);
         var later = _clock.Now;
         Assert.Equal(
@@ -81,18 +83,25 @@ public sealed class DesktopAnalyticsTests : IDisposable
     }
 
     [Theory]
-    // file text (null: no file), value of "test_name" with default test_A, value of "count", error lines
-    [InlineData(null, "test_A", "0", 0)]
-    [InlineData("""{ "test_name": "test_D", "count": 5 }""", "test_D", "5", 0)]
-    [InlineData("""{ "count": true }""", "test_A", "true", 0)]
-    [InlineData("""{ "test_name": "test_C", """, "test_A", "0", 1)]
-    [InlineData("""["test_D"]""", "test_A", "0", 1)]
-    [InlineData("", "test_A", "0", 1)]
-    public void Remote_configuration_comes_from_the_optional_file_and_is_ready_after_initialise(string? file, string testName, string count, int errors)
+    // file text (null: no file; {huge} and {long} stand for a 1.1 MB and a 5,000-character string), value of
+    // "test_name" with default test_A, value of "count" with default 0, error lines, warning lines
+    [InlineData(null, "test_A", "0", 0, 0)]
+    [InlineData("""{ "test_name": "test_D", "count": "5" }""", "test_D", "5", 0, 0)]
+    [InlineData("""{ "test_name": "test_D", "count": 5 }""", "test_D", "0", 0, 1)]
+    [InlineData("""{ "count": true, "test_name": { "a": "test_B" }, "x": null }""", "test_A", "0", 0, 1)]
+    [InlineData("""﻿{ "test_name": "test_B" }""", "test_B", "0", 0, 0)]
+    [InlineData("""{ "test_name": "{long}", "count": "7" }""", "test_A", "7", 0, 1)]
+    [InlineData("""{ "test_name": "test_B", "pad": "{huge}" }""", "test_A", "0", 1, 0)]
+    [InlineData("""{ "test_name": "test_C", """, "test_A", "0", 1, 0)]
+    [InlineData("""["test_D"]""", "test_A", "0", 1, 0)]
+    [InlineData("", "test_A", "0", 1, 0)]
+    public void Remote_configuration_comes_from_the_optional_file_and_is_ready_after_initialise(string? file, string testName, string count, int errors, int warnings)
     {
         if (file is not null)
         {
-            _data.Write("remote-config.json", file);
+            _data.Write("remote-config.json", file
+                .Replace("{huge}", new string('x', 1_100_000), StringComparison.Ordinal)
+                .Replace("{long}", new string('y', 5_000), StringComparison.Ordinal));
         }
         var analytics = Create();
         Assert.False(analytics.IsRemoteConfigReady());
@@ -104,6 +113,9 @@ public sealed class DesktopAnalyticsTests : IDisposable
         Assert.Equal(testName, analytics.GetRemoteConfigValue("test_name", "test_A"));
         Assert.Equal(count, analytics.GetRemoteConfigValue("count", "0"));
         Assert.Equal(errors, Logs.Entries.Count(e => e.Level == LogLevel.Error));
+        Assert.Equal(warnings, Logs.Entries.Count(e => e.Level == LogLevel.Warning));
+        // A refused value is named, but never copied whole into the log.
+        Assert.All(Logs.Messages, m => Assert.True(m.Length < 1000, "a log line of " + m.Length + " characters"));
     }
 
     [Fact]

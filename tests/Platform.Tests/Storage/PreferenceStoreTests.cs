@@ -2,12 +2,15 @@ using Platform.Storage;
 
 namespace Platform.Tests.Storage;
 
-/// <summary>Behaviour both stores share; the SQLite store is also reopened to prove values reached the file.</summary>
+/// <summary>
+/// Behaviour every store shares; the SQLite store is also reopened to prove values reached the file, and the routed
+/// one spreads the keys over two files.
+/// </summary>
 public sealed class PreferenceStoreTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "platform-tests", Guid.NewGuid().ToString("N"));
 
-    public static TheoryData<string> Stores => ["memory", "sqlite"];
+    public static TheoryData<string> Stores => ["memory", "sqlite", "routed"];
 
     public static TheoryData<string, string?, string> ForeignReads
     {
@@ -142,10 +145,41 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Dispose();
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void GroupedWritesReadAtOnceAndAreAllKept(string kind)
+    {
+        var store = Open(kind);
+        using (store.Group())
+        {
+            store.SetInt("a", 1);
+            store.SetString("c", "3");
+            store.SetFloat("f0", 0.5f);
+            Assert.Equal(1, store.GetInt("a"));
+            store.DeleteKey("a");
+            store.SetInt("b", 2);
+        }
+
+        store = Reopen(kind, store);
+        Assert.False(store.HasKey("a"));
+        Assert.Equal(2, store.GetInt("b"));
+        Assert.Equal("3", store.GetString("c"));
+        Assert.Equal(0.5f, store.GetFloat("f0"));
+        store.Dispose();
+    }
+
     private string DbPath => Path.Combine(_folder, "save", "prefs.db");
 
-    private IPreferenceStore Open(string kind) =>
-        kind == "memory" ? new MemoryPreferenceStore() : new SqlitePreferenceStore(DbPath);
+    // Keys the routed store sends to its shared file; the rest go to its own.
+    private static readonly HashSet<string> SharedKeys = ["a", "min", "f0", "k"];
+
+    private IPreferenceStore Open(string kind) => kind switch
+    {
+        "memory" => new MemoryPreferenceStore(),
+        "routed" => new RoutedPreferenceStore(
+            new SqlitePreferenceStore(Path.Combine(_folder, "save", "prefs-Own.db")), new SqlitePreferenceStore(DbPath), SharedKeys),
+        _ => new SqlitePreferenceStore(DbPath),
+    };
 
     // The memory store has nothing to reopen; the SQLite one is closed and read back from the file.
     private IPreferenceStore Reopen(string kind, IPreferenceStore store)

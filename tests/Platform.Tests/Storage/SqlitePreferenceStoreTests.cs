@@ -34,6 +34,7 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
     [InlineData("foreign database")]
     [InlineData("wrong columns")]
     [InlineData("damaged page")]
+    [InlineData("truncated")]
     public void UnusableFileIsMovedAsideAndStoreStartsEmpty(string damage)
     {
         MakeUnusableFile(damage);
@@ -176,6 +177,20 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
                     // Page 1 (the schema) stays intact, so the file opens and only the check finds the damage.
                     file.Position = 4096 + 8;
                     file.Write(Enumerable.Repeat((byte)0xA5, 2000).ToArray());
+                }
+                break;
+            case "truncated":
+                using (var store = new SqlitePreferenceStore(DbPath))
+                {
+                    for (var i = 0; i < 300; i++)
+                    {
+                        store.SetString("key" + i, new string('x', 100));
+                    }
+                }
+                using (var file = new FileStream(DbPath, FileMode.Open, FileAccess.Write))
+                {
+                    // Cut mid-page, as a copy broken off half-way leaves it.
+                    file.SetLength((file.Length / 2) + 100);
                 }
                 break;
         }

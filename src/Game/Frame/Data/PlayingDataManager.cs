@@ -103,6 +103,12 @@ public static class PlayingDataManager
 
     private static int Stage => GameManager._stageId.Value;
 
+    /// <summary>
+    /// <c>using (PlayingDataManager.Group()) { … }</c> around a step that writes several keys saves them in one commit,
+    /// so a killed game restarts with all of them or none.
+    /// </summary>
+    public static PreferenceGroup Group() => Store.Group();
+
     // ---- the live keys ----
 
     public static int GetStageId() => Store.GetInt("stage_id", 1);

@@ -21,6 +21,7 @@ public static class ProcessState
         RunningMobileDevice.Reset();
         Idle.ShipMasterData.Reset();
         Idle.SpaceGimmick.Reset();
+        Prison.PrisonState.Reset();
         QuobeCode.ButtonEvent.Reset();
         QuobeCode.FPSCounter.Reset();
         AnimatorFlags.Install();

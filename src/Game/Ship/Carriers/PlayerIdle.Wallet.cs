@@ -21,8 +21,11 @@ public partial class PlayerIdle
     {
         _money += value;
         _moneyValueText?.SetValue(_money);
-        PlayingDataManager.SetMoney(_money, StageSuffix());
-        PlayingDataManager.SetTotalMoney(value);
+        using (PlayingDataManager.Group())
+        {
+            PlayingDataManager.SetMoney(_money, StageSuffix());
+            PlayingDataManager.SetTotalMoney(value);
+        }
         Ui?._taskIconUI?.OnCheckClearTask();
         SoundManager.Existing?.PlaySE(SE_MONEY, false);
     }
@@ -120,8 +123,11 @@ public partial class PlayerIdle
         {
             _money += value;
             _moneyValueText?.SetValue(_money);
-            PlayingDataManager.SetMoney(_money, StageSuffix());
-            PlayingDataManager.SetTotalMoney(value);
+            using (PlayingDataManager.Group())
+            {
+                PlayingDataManager.SetMoney(_money, StageSuffix());
+                PlayingDataManager.SetTotalMoney(value);
+            }
             Ui?._taskIconUI?.OnCheckClearTask();
             if (!isHold && item.IsAttached)
             {
@@ -133,6 +139,8 @@ public partial class PlayerIdle
     private void InitWallet()
     {
         var stage = GameManager._stageId.Value;
+        // The first-start mark and the starting wallet are saved as one.
+        using var group = PlayingDataManager.Group();
         if (PlayingDataManager.IsFirstStage(stage))
         {
             switch (stage)

@@ -187,6 +187,8 @@ public static class ShipMasterData
 
     private static void Seed(int stageId, params string[] firstNames)
     {
+        // The first-start flag and the list it seeds are saved together, once, not entry by entry.
+        using var group = PlayingDataManager.Group();
         var isFirst = PlayingDataManager.IsInitStage(stageId);
         ClearGimmickLockReleaseNameMaster();
         // "[]" restores as one empty name; it matches no spot and saves back as "[]".

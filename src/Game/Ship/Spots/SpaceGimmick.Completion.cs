@@ -53,6 +53,8 @@ public partial class SpaceGimmick
 
     private void OnComplete()
     {
+        // The bought flag, the padlock list and an upgrade's level with its next price are saved as one.
+        using var group = PlayingDataManager.Group();
         SetColliders(false);
         InitGimmick();
         if (_isClearGimmick && _stage is { } stage)

@@ -32,8 +32,13 @@ public partial class SpaceGimmick
     /// <summary>The current gauge fill, 1 - rest / price; a price of 0 never fills.</summary>
     public float GetGaugeFill() => float.IsFinite(_addGaugeValue) ? 1f - (_value * _addGaugeValue) : 0f;
 
+    /// <summary>The next level's price saved as the rest, for an upgrade saving the level it just sold.</summary>
+    protected void SaveNextPrice() => PlayingDataManager.SetGaugeValue(GaugeKey, CurrentPrice());
+
     private void Pay(int payment)
     {
+        // The wallet and the rest of the price are saved as one: money is never spent on nothing.
+        using var group = PlayingDataManager.Group();
         if (_isDiamond)
         {
             _player!.SubDiamond(payment, true);

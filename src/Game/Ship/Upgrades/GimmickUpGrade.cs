@@ -33,12 +33,21 @@ public class GimmickUpGrade : SpaceGimmick
     public override void InitGimmick()
     {
         var last = GetNotReleaseLevel() == 1;
-        if (last)
+        // The level and the next level's price are saved as one: a level saved beside the paid-up rest of 0 would
+        // sell the next level for nothing after a restart.
+        using (PlayingDataManager.Group())
         {
-            base.InitGimmick();
+            if (last)
+            {
+                base.InitGimmick();
+            }
+            OnVirtualCamera(true);
+            OnReleaseLevel();
+            if (!last)
+            {
+                SaveNextPrice();
+            }
         }
-        OnVirtualCamera(true);
-        OnReleaseLevel();
         FadeClearGauge(1f, GAUGE_SHOW_TIME);
         Delay(GAUGE_SHOW_TIME, () =>
         {

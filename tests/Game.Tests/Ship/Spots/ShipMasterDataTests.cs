@@ -1,3 +1,4 @@
+using Game.Tests.Frame.Data;
 using Idle;
 using Platform;
 using Platform.Storage;
@@ -166,6 +167,36 @@ public sealed class ShipMasterDataTests : GameTestBase
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             dir.Delete(true);
+        }
+    }
+    /// <summary>Start-up seeding, killed after any commit, restarts with the whole list or the one saved before.</summary>
+    [Theory]
+    // stage, saved list (null: first start), the list every commit must leave
+    [InlineData(1, null, "[GimmickLane,GimmickEntrance]")]
+    [InlineData(2, null, "[GimmickLane_2]")]
+    [InlineData(1, "[GimmickEntrance,GimmickPallet_1,GimmickTruck_1,GimmickCustomer,GimmickLaneUpGrade,GimmickPallet_2,GimmickTruck_2]", null)]
+    public void Seeding_the_padlock_list_saves_it_whole_at_every_commit(int stage, string? saved, string? seeded)
+    {
+        using var store = new KillPointStore();
+        Engine.Preferences = store;
+        if (saved is not null)
+        {
+            PlayingDataManager.IsInitStage(stage);
+            PlayingDataManager.SetPadlockName(saved);
+        }
+        store.Snapshots.Clear();
+
+        ShipMasterData.SetupPadlocks(stage);
+
+        var expected = seeded ?? saved!;
+        Assert.Equal(expected, store.GetString("padlock_name"));
+        Assert.NotEmpty(store.Snapshots);
+        foreach (var snapshot in store.Snapshots)
+        {
+            // Whatever was on disk before the start, or the finished list with its first-start flag; nothing between.
+            var flagged = snapshot.GetValueOrDefault("init_stage_id_" + stage) == "1";
+            var list = snapshot.GetValueOrDefault("padlock_name");
+            Assert.True(flagged && list == expected, $"a restart here finds flag {flagged} and list {list ?? "(none)"}");
         }
     }
 }

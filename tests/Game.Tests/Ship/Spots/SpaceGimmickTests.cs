@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Tests.Frame.Data;
 using Idle;
 using Platform;
 using Platform.Physics;
@@ -494,6 +495,39 @@ public sealed class SpaceGimmickTests : GameTestBase
         {
             Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             dir.Delete(true);
+        }
+    }
+
+    /// <summary>Buying the lane, killed after any commit: money is never spent on nothing, and a bought lane has its padlocks.</summary>
+    [Fact]
+    public void Every_commit_of_a_purchase_leaves_the_wallet_the_rest_the_bought_flag_and_the_padlocks_in_step()
+    {
+        using var store = new KillPointStore();
+        Engine.Preferences = store;
+        store.SetInt("is_first_version", 1);
+        var lane = Load(Stage1, "GimmickLane", money: 1000);
+        // The wallet the player starts with is on disk before the first payment.
+        PlayingDataManager.SetMoney(1000, string.Empty);
+        store.Snapshots.Clear();
+
+        Payments(lane.Spot);
+        Frames(60);
+
+        Assert.Equal(1, store.GetInt("generate_name_GimmickLane"));
+        Assert.Equal(900, store.GetInt("money"));
+        Assert.True(store.Snapshots.Count > 3);
+        foreach (var snapshot in store.Snapshots)
+        {
+            var money = int.Parse(snapshot["money"], System.Globalization.CultureInfo.InvariantCulture);
+            var rest = snapshot.TryGetValue("GimmickLane_gauge_value", out var saved) ? int.Parse(saved, System.Globalization.CultureInfo.InvariantCulture) : 100;
+            var bought = snapshot.GetValueOrDefault("generate_name_GimmickLane") == "1";
+            var padlocks = snapshot.GetValueOrDefault("padlock_name");
+            Assert.True(money + (100 - rest) == 1000, $"a restart here finds money {money} beside a rest of {rest}");
+            Assert.True(
+                bought
+                    ? padlocks == "[GimmickEntrance,GimmickPallet_1,GimmickTruck_1,GimmickCustomer,GimmickLaneUpGrade]"
+                    : padlocks == "[GimmickLane,GimmickEntrance]",
+                $"a restart here finds the lane bought {bought} with padlocks {padlocks}");
         }
     }
 

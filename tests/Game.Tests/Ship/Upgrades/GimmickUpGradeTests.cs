@@ -1,3 +1,4 @@
+using Game.Tests.Frame.Data;
 using Game.Tests.Ship.Carriers;
 using Idle;
 using Platform;
@@ -103,6 +104,41 @@ public sealed class GimmickUpGradeTests : GameTestBase
             Assert.Equal(LanePrices[before + 1], Engine.Preferences.GetInt(Lane + "_gauge_value"));
         }
         Assert.Equal(2, refreshes.Count);
+    }
+
+    /// <summary>A kill after any commit of a level sold on the spot never leaves the next level paid for.</summary>
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_level_is_saved_with_the_next_levels_price_in_one_commit(int before)
+    {
+        using var store = new KillPointStore();
+        Engine.Preferences = store;
+        LoadLane(before);
+        // The last payment leaves a rest of 0, as the spot saves it.
+        PlayingDataManager.SetGaugeValue(Lane + "_gauge_value", 0);
+        store.Snapshots.Clear();
+
+        _spot.SetIsGimmick(true);
+        _spot.InitGimmick();
+        Frames(40);
+
+        var last = before == LanePrices.Length - 1;
+        Assert.NotEmpty(store.Snapshots);
+        foreach (var snapshot in store.Snapshots)
+        {
+            var sold = snapshot.GetValueOrDefault($"{Lane}_{before}_level") == "1";
+            var rest = snapshot.GetValueOrDefault(Lane + "_gauge_value");
+            var bought = snapshot.GetValueOrDefault("generate_name_" + Lane) == "1";
+            // Before the commit: the level not yet saved and its rest still 0, so it completes again on entering.
+            // After it: the next level's full price, or for the last level the spot saved as bought.
+            var consistent = sold
+                ? (last ? bought : rest == LanePrices[before + 1].ToString(System.Globalization.CultureInfo.InvariantCulture))
+                : rest == "0" && !bought;
+            Assert.True(consistent, $"a restart here finds level {before} sold {sold}, rest {rest ?? "(none)"}, bought {bought}");
+        }
+        Assert.Equal(1, PlayingDataManager.GetGimmickLevel(Lane, before));
     }
 
     [Theory]
