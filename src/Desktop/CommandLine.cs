@@ -10,7 +10,8 @@ internal static class CommandLine
 
           --scene NAME        open that scene first instead of the normal start-up scene
           --data-dir DIR      keep saved data and logs in DIR
-          --frames N          quit after N frames
+          --frames N          quit after N frames and log the average frame time
+          --fps               show the frames-per-second counter (window mode only)
           --screenshot FILE   save the last frame as a PNG (window mode only)
           --headless          no window: run the game loop with fixed 1/60 s frames
                               (600 unless --frames says otherwise)
@@ -43,6 +44,9 @@ internal static class CommandLine
                     continue;
                 case "--offline":
                     options = options with { Offline = true };
+                    continue;
+                case "--fps":
+                    options = options with { ShowFps = true };
                     continue;
                 case "--scene" or "--data-dir" or "--frames" or "--screenshot" or "--time-zone":
                     break;
@@ -88,6 +92,10 @@ internal static class CommandLine
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return CommandLineResult.Fail("--screenshot needs the window, so it cannot be used with --headless.");
+        }
+        if (options.Headless && options.ShowFps)
+        {
+            return CommandLineResult.Fail("--fps shows in the window, so it cannot be used with --headless.");
         }
         return CommandLineResult.Run(options);
     }

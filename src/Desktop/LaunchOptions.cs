@@ -12,6 +12,7 @@ internal sealed record LaunchOptions
     public bool Headless { get; init; }
     public string? TimeZoneId { get; init; }
     public bool Offline { get; init; }
+    public bool ShowFps { get; init; }
 
     /// <summary>Frames to run before quitting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (Headless ? DefaultHeadlessFrames : null);

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Desktop.Audio;
 using Platform.Diagnostics;
 using Platform.Rendering;
@@ -18,6 +19,7 @@ internal static class WindowLoop
     public static int Run(GameSession session, LaunchOptions options)
     {
         var engine = session.Engine;
+        QuobeCode.FPSCounter.ShownByHost = options.ShowFps;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         // A run that saves nothing says so where the player looks.
@@ -32,7 +34,8 @@ internal static class WindowLoop
         session.Device.ClipboardReader = () => Raylib.GetClipboardText_() ?? string.Empty;
         session.Device.ClipboardWriter = Raylib.SetClipboardText;
         session.Device.ScreenSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        engine.InputSource = new RaylibInput();
+        using var input = new RaylibInput();
+        engine.InputSource = input;
         var textureRenderer = new RaylibTextureRenderer();
         engine.Rendering.TextureRenderer = textureRenderer;
         using var audio = DesktopAudio.Attach(engine);
@@ -54,11 +57,30 @@ internal static class WindowLoop
 
     private static int Loop(GameSession session, LaunchOptions options)
     {
+        // With a frame count asked for, the quit report says how long the frames took.
+        var times = options.Frames is null ? null : new FrameTimes();
+        try
+        {
+            return Frames(session, options, times);
+        }
+        finally
+        {
+            if (times is not null)
+            {
+                Log.Debug(times.Summary());
+            }
+        }
+    }
+
+    private static int Frames(GameSession session, LaunchOptions options, FrameTimes? times)
+    {
         var engine = session.Engine;
         var pause = new PauseTracker();
         var limit = options.FrameLimit;
         var frames = 0;
         var targetFps = engine.Time.TargetFrameRate;
+        var clock = Stopwatch.StartNew();
+        var frameStart = 0.0;
         while (!Raylib.WindowShouldClose())
         {
             // The game sets its frame rate through the engine; the window follows.
@@ -81,9 +103,13 @@ internal static class WindowLoop
             RaylibTextureRenderer.RenderLiveTargets(engine.Rendering);
             Raylib.BeginDrawing();
             Renderer.Draw(engine.Rendering, width, height);
-            Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height);
+            Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height, engine.Rendering.ActiveCamera);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
+            var work = clock.Elapsed.TotalSeconds - frameStart;
             Raylib.EndDrawing();
+            var now = clock.Elapsed.TotalSeconds;
+            times?.Add(now - frameStart, work);
+            frameStart = now;
             if (last)
             {
                 return saved ? Program.ExitOk : Program.ExitFailure;

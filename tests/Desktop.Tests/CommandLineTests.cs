@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png --headless", "cannot be used with --headless")]
     [InlineData("--frames 2 --frames 3", "--frames is given more than once")]
     [InlineData("--time-zone", "--time-zone needs a value")]
+    [InlineData("--fps --fps", "--fps is given more than once")]
+    [InlineData("--headless --fps", "--fps shows in the window")]
     public void Bad_arguments_give_one_clear_message(string line, string fragment)
     {
         var result = CommandLine.Parse(Split(line));
@@ -63,6 +65,18 @@ public class CommandLineTests
         Assert.Null(result.Options);
         Assert.False(result.ShowHelp);
         Assert.Contains(fragment, result.Error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("--fps", true)]
+    [InlineData("--frames 30 --fps --scene Stage_1", true)]
+    public void The_frame_rate_counter_is_off_unless_asked_for(string line, bool shown)
+    {
+        var result = CommandLine.Parse(Split(line));
+
+        Assert.Equal(shown, result.Options!.ShowFps);
+        Assert.Contains("--fps", CommandLine.Usage, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Platform.Rendering;
 using Platform.Ui;
 using Raylib_cs;
 
@@ -7,20 +8,32 @@ namespace Desktop.Ui;
 /// <summary>
 /// Draws the engine's UI draw list over the 3D view: triangles textured by sprite (a plain tinted shape when the
 /// sprite is missing), text in the UI font with wrapping and 9-way alignment, and scissor clipping. The list is
-/// already in window pixels; only the y axis is flipped, through <see cref="UiCoordinates"/>.
+/// already in window pixels; only the y axis is flipped, through <see cref="UiCoordinates"/>. Draws of the world
+/// (spot gauges, price labels) come first and lie on their level plane for depth (<see cref="WorldPlaneDepth"/>),
+/// so a character in front covers them; their text gets a dark outline to read over any ground.
 /// </summary>
 internal static class UiRenderer
 {
     private static readonly SpriteCache Sprites = new(SpriteCache.LoadWithRaylib);
     private static readonly UiFonts Fonts = new(UiFonts.FontSource.Default);
     private static readonly List<TextLine> Lines = new();
+    private static readonly Raylib_cs.Color OutlineColor = new(20, 26, 34, 235);
 
-    public static void Draw(UiDrawList list, int width, int height)
+    // Outline offsets in units of the outline width: the eight neighbours.
+    private static readonly Vector2[] OutlineOffsets =
+        [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+
+    private static bool _hasDepth;
+    private static WorldPlaneDepth _depth;
+
+    public static void Draw(UiDrawList list, int width, int height, CameraView? camera = null)
     {
         if (list.Commands.Count == 0)
         {
             return;
         }
+        _hasDepth = WorldPlaneDepth.TryCreate(camera, width, height, out _depth);
+        var depthOn = false;
         Rlgl.DrawRenderBatchActive();
         // Mirroring y flips triangle winding; UI triangles come in either order anyway.
         Rlgl.DisableBackfaceCulling();
@@ -30,6 +43,13 @@ internal static class UiRenderer
         for (var i = 0; i < commands.Count; i++)
         {
             var command = commands[i];
+            var inWorld = _hasDepth && command.WorldPlaneY is not null;
+            if (inWorld != depthOn)
+            {
+                Rlgl.DrawRenderBatchActive();
+                depthOn = inWorld;
+                SetWorldDepth(depthOn);
+            }
             if (command.Clipped != scissor || (scissor && command.Clip != clip))
             {
                 if (scissor)
@@ -58,8 +78,34 @@ internal static class UiRenderer
             Raylib.EndScissorMode();
         }
         Rlgl.DrawRenderBatchActive();
+        if (depthOn)
+        {
+            SetWorldDepth(false);
+        }
         Rlgl.EnableBackfaceCulling();
     }
+
+    // Tested against the 3D pass's depth but not written, so world draws never hide one another.
+    private static void SetWorldDepth(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    /// <summary>
+    /// The z of a 2D vertex (Raylib's 2D view maps z 0..-1 to depth 0..1) that puts it on its command's plane, or
+    /// Raylib's usual far 2D depth for screen draws, which are drawn without depth testing anyway.
+    /// </summary>
+    private static float VertexZ(float? planeY, Vector2 windowPixel) =>
+        planeY is { } y && _hasDepth ? -_depth.At(windowPixel, y) : -1f;
 
     /// <summary>Frees the fonts and sprite textures; call before the window closes.</summary>
     public static void Unload()
@@ -102,23 +148,31 @@ internal static class UiRenderer
         Rlgl.SetTexture(textureId);
         Rlgl.Begin((int)DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        var plane = command.WorldPlaneY;
         for (var i = 0; i + 2 < vertices.Length; i += 3)
         {
-            Vertex(vertices[i], texture is null, bottomUp, plainUv, height);
-            Vertex(vertices[i + 1], texture is null, bottomUp, plainUv, height);
-            Vertex(vertices[i + 2], texture is null, bottomUp, plainUv, height);
-            Vertex(vertices[i + 2], texture is null, bottomUp, plainUv, height);
+            Vertex(vertices[i], texture is null, bottomUp, plainUv, height, plane);
+            Vertex(vertices[i + 1], texture is null, bottomUp, plainUv, height, plane);
+            Vertex(vertices[i + 2], texture is null, bottomUp, plainUv, height, plane);
+            Vertex(vertices[i + 2], texture is null, bottomUp, plainUv, height, plane);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(in UiVertex v, bool plain, bool bottomUp, Vector2 plainUv, float height)
+    private static void Vertex(in UiVertex v, bool plain, bool bottomUp, Vector2 plainUv, float height, float? plane)
     {
         var uv = plain ? plainUv : bottomUp ? v.Uv : UiCoordinates.ToTexture(v.Uv);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         var p = UiCoordinates.ToWindow(v.Position, height);
-        Rlgl.Vertex2f(p.X, p.Y);
+        if (plane is null)
+        {
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+        else
+        {
+            Rlgl.Vertex3f(p.X, p.Y, VertexZ(plane, p));
+        }
     }
 
     private static void DrawText(in UiDrawCommand command, float height)
@@ -132,23 +186,77 @@ internal static class UiRenderer
         var lineHeight = pixels * command.LineSpacing;
         var placement = TextBlock.Place(box, command.Alignment, Lines.Count, lineHeight, pixels);
         var tint = ColorConversion.ToRaylib(command.Color);
-        for (var i = 0; i < Lines.Count; i++)
+        var plane = command.WorldPlaneY;
+        // Text in the world has no plate behind it: an outline keeps it readable over light and dark ground.
+        var outline = plane is null ? 0f : MathF.Max(1.5f, pixels * 0.08f);
+        var shade = OutlineColor with { A = (byte)(OutlineColor.A * command.Color.A) };
+        for (var pass = outline > 0f ? 0 : 1; pass < 2; pass++)
         {
-            var line = Lines[i];
-            var x = TextBlock.LineX(box, command.Alignment, line.Width);
-            var top = UiCoordinates.ToWindow(new Vector2(x, placement.FirstLineTop - (i * lineHeight)), height);
-            // Whole pixels keep small glyphs crisp.
-            var pen = new Vector2(MathF.Round(top.X), MathF.Round(top.Y));
-            for (var k = line.Start; k < line.Start + line.Length; k++)
+            for (var i = 0; i < Lines.Count; i++)
             {
-                var c = text[k];
-                if (c != ' ' && c != '\r')
+                var line = Lines[i];
+                var x = TextBlock.LineX(box, command.Alignment, line.Width);
+                var top = UiCoordinates.ToWindow(new Vector2(x, placement.FirstLineTop - (i * lineHeight)), height);
+                // Whole pixels keep small glyphs crisp.
+                var pen = new Vector2(MathF.Round(top.X), MathF.Round(top.Y));
+                for (var k = line.Start; k < line.Start + line.Length; k++)
                 {
-                    Raylib.DrawTextCodepoint(font.Font, c, pen, pixels, tint);
+                    var c = text[k];
+                    if (c != ' ' && c != '\r')
+                    {
+                        if (pass == 0)
+                        {
+                            foreach (var offset in OutlineOffsets)
+                            {
+                                Glyph(font.Font, c, pen + (offset * outline), pixels, shade, plane);
+                            }
+                        }
+                        else if (plane is null)
+                        {
+                            Raylib.DrawTextCodepoint(font.Font, c, pen, pixels, tint);
+                        }
+                        else
+                        {
+                            Glyph(font.Font, c, pen, pixels, tint, plane);
+                        }
+                    }
+                    pen.X += metrics.Advance(c);
                 }
-                pen.X += metrics.Advance(c);
             }
         }
+    }
+
+    /// <summary>One glyph as Raylib places it, with each corner's depth on <paramref name="plane"/>.</summary>
+    private static unsafe void Glyph(Font font, char c, Vector2 pen, float pixels, Raylib_cs.Color tint, float? plane)
+    {
+        var index = Raylib.GetGlyphIndex(font, c);
+        var scale = pixels / font.BaseSize;
+        var pad = font.GlyphPadding;
+        var rec = font.Recs[index];
+        var glyph = font.Glyphs[index];
+        var at = new Vector2(pen.X + ((glyph.OffsetX - pad) * scale), pen.Y + ((glyph.OffsetY - pad) * scale));
+        var size = new Vector2(rec.Width + (2f * pad), rec.Height + (2f * pad)) * scale;
+        var texture = font.Texture;
+        var u0 = (rec.X - pad) / texture.Width;
+        var v0 = (rec.Y - pad) / texture.Height;
+        var u1 = (rec.X + rec.Width + pad) / texture.Width;
+        var v1 = (rec.Y + rec.Height + pad) / texture.Height;
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        Corner(at, u0, v0, plane);
+        Corner(new Vector2(at.X, at.Y + size.Y), u0, v1, plane);
+        Corner(at + size, u1, v1, plane);
+        Corner(new Vector2(at.X + size.X, at.Y), u1, v0, plane);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector2 p, float u, float v, float? plane)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, VertexZ(plane, p));
     }
 }
 

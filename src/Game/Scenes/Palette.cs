@@ -109,11 +109,20 @@ internal static class Palette
     /// <summary>Walls, posts, truck cargo, the ship's cabin, the home fences and the gauge's ring and texts.</summary>
     public static readonly Color OffWhite = Color.FromHex("#F0F2F5");
 
+    // ---- the yard's areas ----
+
+    public static readonly Color FrontYard = Color.FromHex("#BDB6A8");
+    public static readonly Color Asphalt = Color.FromHex("#5E656D");
+    public static readonly Color RoadLine = Color.FromHex("#E6E8EB");
+    public static readonly Color QuayStone = Color.FromHex("#8C8378");
+
     // ---- the home area ----
 
     public static readonly Color Grass = Color.FromHex("#86BC76");
     public static readonly Color HomeSurroundings = Color.FromHex("#5E9A5A");
     public static readonly Color HomePath = Color.FromHex("#D8C9A8");
+    public static readonly Color HousePlot = Color.FromHex("#CBC2B2");
+    public static readonly Color Shore = Color.FromHex("#E4D39F");
 
     // ---- spots ----
 

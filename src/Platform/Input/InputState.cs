@@ -12,12 +12,18 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
 }
 
-/// <summary>One pointer (mouse or touch) for one frame; positions in screen pixels, origin bottom left, y up.</summary>
+/// <summary>
+/// One pointer (mouse or touch) for one frame; positions in screen pixels, origin bottom left, y up. Both edges in
+/// one frame mean a press then a release when the pointer ends up not held (a quick click), and a release then a
+/// new press when it ends up held.
+/// </summary>
 public readonly record struct PointerState(bool Held, bool WentDown, bool WentUp, Vector2 Position);
 
 /// <summary>
 /// Input of the current frame. A source sets what is held and where; the went-down and went-up edges are derived
-/// from the previous frame, so a script only says "held" or "not held" per frame.
+/// from the previous frame, so a script only says "held" or "not held" per frame. A source that sees the events
+/// themselves also reports each press and release with <see cref="AddPointerEdge"/>, so that a press and release
+/// inside one frame still show as both edges (a quick click) though the pointer is not held at either end.
 /// </summary>
 public sealed class InputState
 {
@@ -30,6 +36,8 @@ public sealed class InputState
     private readonly bool[] _pointerHeld = new bool[PointerCount];
     private readonly bool[] _prevPointerHeld = new bool[PointerCount];
     private readonly Vector2[] _pointerPos = new Vector2[PointerCount];
+    private readonly bool[] _sawDown = new bool[PointerCount];
+    private readonly bool[] _sawUp = new bool[PointerCount];
     private readonly PointerState[] _pointers = new PointerState[PointerCount];
 
     public PointerState Primary => _pointers[0];
@@ -70,6 +78,22 @@ public sealed class InputState
         _pointerPos[index] = position;
     }
 
+    /// <summary>
+    /// Reports one press (<paramref name="down"/>) or release of a pointer during this frame. The held state set by
+    /// <see cref="SetPointer"/> still says where the frame ends; edges the held states already show need no report.
+    /// </summary>
+    public void AddPointerEdge(int index, bool down)
+    {
+        if (down)
+        {
+            _sawDown[index] = true;
+        }
+        else
+        {
+            _sawUp[index] = true;
+        }
+    }
+
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
     public void ReleaseAll()
@@ -93,7 +117,12 @@ public sealed class InputState
         {
             var held = _pointerHeld[i];
             var prev = _prevPointerHeld[i];
-            _pointers[i] = new PointerState(held, held && !prev, !held && prev, _pointerPos[i]);
+            // A release needs a press before it (last frame or this one), and a new press while held needs a release.
+            var down = (held && !prev) || (_sawDown[i] && (!prev || _sawUp[i]));
+            var up = (!held && prev) || (_sawUp[i] && (prev || _sawDown[i]));
+            _pointers[i] = new PointerState(held, down, up, _pointerPos[i]);
+            _sawDown[i] = false;
+            _sawUp[i] = false;
         }
     }
 }

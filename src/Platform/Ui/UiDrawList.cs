@@ -34,7 +34,9 @@ public readonly record struct UiVertex(Vector2 Position, Vector2 Uv);
 /// One UI draw. Triangles use <see cref="First"/> and <see cref="Count"/> vertices of the list; text uses
 /// <see cref="Box"/> (screen pixels), <see cref="FontSize"/> (pixels), <see cref="Alignment"/> and <see cref="Wrap"/>.
 /// When <see cref="Clipped"/>, nothing outside <see cref="Clip"/> shows. Triangles of a raw image carry its
-/// <see cref="Texture"/> in place of a sprite name.
+/// <see cref="Texture"/> in place of a sprite name. A draw of a world-space canvas or world item carries
+/// <see cref="WorldPlaneY"/>, the height of the level plane it lies on for depth: the backend lets 3D things in front
+/// of that plane (a character standing on a spot) cover it, as if it were painted on the ground there.
 /// </summary>
 public readonly record struct UiDrawCommand(
     UiDrawKind Kind,
@@ -50,7 +52,8 @@ public readonly record struct UiDrawCommand(
     float LineSpacing,
     bool Clipped,
     UiRect Clip,
-    Texture? Texture = null);
+    Texture? Texture = null,
+    float? WorldPlaneY = null);
 
 /// <summary>
 /// The UI of one frame in draw order, screen pixels: world-space items far to near, screen canvases by sort order,
@@ -66,6 +69,7 @@ public sealed class UiDrawList
     private Color _meshColor;
     private bool _clipped;
     private UiRect _clip;
+    private float? _worldPlaneY;
 
     public IReadOnlyList<UiDrawCommand> Commands => _commands;
     public IReadOnlyList<UiVertex> Vertices => _vertices;
@@ -80,7 +84,11 @@ public sealed class UiDrawList
         _vertices.Clear();
         _meshStart = -1;
         _clipped = false;
+        _worldPlaneY = null;
     }
+
+    /// <summary>The level plane the next draws lie on (world units up), or null for screen draws.</summary>
+    internal void SetWorldPlane(float? y) => _worldPlaneY = y;
 
     internal void SetClip(bool clipped, UiRect clip)
     {
@@ -117,7 +125,7 @@ public sealed class UiDrawList
         if (count >= 3)
         {
             _commands.Add(new UiDrawCommand(UiDrawKind.Triangles, _meshSprite, _meshColor, _meshStart, count, null, default, 0f,
-                TextAnchor.MiddleCenter, false, 1f, _clipped, _clip, _meshTexture));
+                TextAnchor.MiddleCenter, false, 1f, _clipped, _clip, _meshTexture, _worldPlaneY));
         }
         else
         {
@@ -132,7 +140,8 @@ public sealed class UiDrawList
         {
             return;
         }
-        _commands.Add(new UiDrawCommand(UiDrawKind.Text, null, color, 0, 0, text, box, fontSize, alignment, wrap, lineSpacing, _clipped, _clip));
+        _commands.Add(new UiDrawCommand(UiDrawKind.Text, null, color, 0, 0, text, box, fontSize, alignment, wrap, lineSpacing, _clipped, _clip,
+            null, _worldPlaneY));
     }
 
     /// <summary>A quad of a local rect through a matrix, with a texture region.</summary>

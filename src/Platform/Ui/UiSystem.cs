@@ -159,6 +159,14 @@ public sealed class UiSystem
         {
             PressStartedOnUi = false;
         }
+        // Both edges in one frame: held at the end means the release came first, else the press did.
+        var releaseFirst = pointer.WentUp && pointer.Held;
+        if (releaseFirst)
+        {
+            PointerUp(pointer.Position, over, dropdown, row);
+            dropdown = _openDropdown is { IsAlive: true, IsExpanded: true } still && still.IsActiveAndEnabled ? still : null;
+            row = dropdown is null ? -1 : RowAt(dropdown, pointer.Position);
+        }
         if (pointer.WentDown)
         {
             PointerDown(pointer.Position, over, dropdown, row);
@@ -167,7 +175,7 @@ public sealed class UiSystem
         {
             PointerHeld(pointer.Position);
         }
-        if (pointer.WentUp)
+        if (pointer.WentUp && !releaseFirst)
         {
             PointerUp(pointer.Position, over, dropdown, row);
         }
@@ -415,16 +423,19 @@ public sealed class UiSystem
             if (entry.Item is { } item)
             {
                 DrawList.SetClip(false, default);
+                DrawList.SetWorldPlane(item.WorldPoint.Y);
                 item.Emit(DrawList, at, perUnit);
             }
             else if (entry.Canvas is { } canvas)
             {
+                DrawList.SetWorldPlane(canvas.Transform.Position.Y);
                 var scale = perUnit * canvas.WorldUnitsPerCanvasUnit;
                 var rect = new UiRect(-canvas.WorldSize * 0.5f, canvas.WorldSize);
                 LayoutCanvas(canvas, rect, Matrix3x2.CreateScale(scale) * Matrix3x2.CreateTranslation(at), scale);
             }
         }
 
+        DrawList.SetWorldPlane(null);
         SortStable(_screenOrder, static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         for (var i = 0; i < _screenOrder.Count; i++)
         {

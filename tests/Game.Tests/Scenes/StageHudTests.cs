@@ -119,7 +119,65 @@ public sealed class StageHudTests : GameTestBase
         public bool Held { get; set; }
         public Vector2 Position { get; set; }
 
-        public void Fill(InputState state) => state.SetPointer(0, Held, Position);
+        /// <summary>Set for one frame: a press and release inside it, as a quick mouse click arrives.</summary>
+        public bool QuickClick { get; set; }
+
+        public void Fill(InputState state)
+        {
+            state.SetPointer(0, Held, Position);
+            if (QuickClick)
+            {
+                state.AddPointerEdge(0, down: true);
+                state.AddPointerEdge(0, down: false);
+            }
+        }
+    }
+
+    [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_every_HUD_button_and_settings_switch_once()
+    {
+        var pointer = new PointerScript();
+        Engine.InputSource = pointer;
+        LoadStage();
+        Panels().OfType<ConfigIconUI>().Single().Show();
+        var config = Panels().OfType<ConfigUI>().Single();
+        var clicks = new Dictionary<Button, int>();
+        config.Show();
+        Frames(30);
+        var shown = Hud.GetComponentsInChildren<Button>();
+        config.Hide();
+        Frames(30);
+        foreach (var button in shown.Concat(Hud.GetComponentsInChildren<Button>()).Distinct())
+        {
+            clicks[button] = 0;
+            button.OnClick.AddListener(() => clicks[button]++);
+        }
+        void QuickClick(Button button)
+        {
+            pointer.Position = button.Owner.Rect().ScreenBounds.Center;
+            pointer.QuickClick = true;
+            Frames(1);
+            pointer.QuickClick = false;
+            Frames(1);
+        }
+
+        var behind = clicks.Keys.Where(b => !b.Owner.Transform.IsChildOf(config.Owner.Transform)).ToList();
+        Assert.NotEmpty(behind);
+        foreach (var button in behind)
+        {
+            QuickClick(button);
+        }
+        config.Show();
+        Frames(30);
+        var switches = clicks.Keys.Where(b => b.Owner.Transform.IsChildOf(config.Owner.Transform) && b.IsActiveAndEnabled
+            && (b.Owner.Name.StartsWith("Sound", StringComparison.Ordinal) || b.Owner.Name.StartsWith("Vibration", StringComparison.Ordinal))).ToList();
+        Assert.Equal(2, switches.Count);
+        foreach (var button in switches)
+        {
+            QuickClick(button);
+        }
+
+        Assert.All(behind.Concat(switches), b => Assert.True(clicks[b] == 1, $"{b.Owner.Name}: {clicks[b]} clicks"));
     }
 
     [Fact]

@@ -185,6 +185,51 @@ public sealed class Stage1RoadTests : IDisposable
     }
 
     [Fact]
+    public void The_first_view_shows_the_first_pad_clear_of_the_banner_and_quick_clicks_open_settings_and_start_play()
+    {
+        Open();
+        UntilStage();
+        Frames(60);
+
+        // At 540x960 the pad's whole rim, its far edge highest on screen, lies below the stage banner.
+        var banner = Engine.Scenes.FindByName("StageUi")!.Rect().ScreenBounds;
+        var camera = Engine.Rendering.ActiveCamera!;
+        var screen = new Vector2(540, 960);
+        var lane = Spot("GimmickLane").Transform.Position;
+        var farRim = camera.WorldToScreen(lane + new Vector3(0f, 0f, Stage1Layout.PadDiameter * 0.5f), screen);
+        var nearRim = camera.WorldToScreen(lane - new Vector3(0f, 0f, Stage1Layout.PadDiameter * 0.5f), screen);
+        Assert.True(farRim.Y < banner.Y, $"the pad's far rim at {farRim.Y} is under the banner from {banner.Y}");
+        Assert.True(nearRim.Y > 0f, "the pad is on screen");
+
+        void QuickClick(Vector2 at)
+        {
+            Engine.Input.SetPointer(0, false, at);
+            Engine.Input.AddPointerEdge(0, down: true);
+            Engine.Input.AddPointerEdge(0, down: false);
+            Frames(1);
+        }
+
+        // The gear opens the settings with one quick click; the card it opens keeps clear of the gear.
+        var gear = Engine.Scenes.FindByName("SettingButton")!;
+        QuickClick(gear.Rect().ScreenBounds.Center);
+        Frames(30);
+        var settings = PolicyUiController.Instance!._settingUiObject!;
+        Assert.True(settings.ActiveInHierarchy);
+        var card = settings.Transform.Find("Panel")!.Owner.Rect().ScreenBounds;
+        var overlap = UiRect.Intersect(card, gear.Rect().ScreenBounds);
+        Assert.True(overlap.Width * overlap.Height == 0f, $"the gear at {gear.Rect().ScreenBounds} pokes over the card at {card}");
+        QuickClick(settings.Transform.FindDeep("CloseButton")!.Owner.Rect().ScreenBounds.Center);
+        Frames(30);
+        Assert.False(settings.ActiveInHierarchy);
+
+        // A quick tap on the ground starts play.
+        Assert.False(GameManager._isStart.Value);
+        QuickClick(new Vector2(270, 400));
+        Frames(1);
+        Assert.True(GameManager._isStart.Value);
+    }
+
+    [Fact]
     public void A_stage_opened_first_passes_the_launcher_comes_back_and_starts_once()
     {
         Open(GameScenes.Stage1, store => store.SetInt("stage_id", 3));

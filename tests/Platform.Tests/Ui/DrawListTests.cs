@@ -190,6 +190,32 @@ public class DrawListTests : UiTestBase
     }
 
     [Fact]
+    public void World_draws_carry_the_height_they_lie_at_and_screen_draws_none()
+    {
+        new SceneObject("Camera").At(0, 10, 0).Rotated(90, 0, 0).With<CameraView>(c => c.FieldOfView = 60);
+        var spot = new SceneObject("Spot").At(1, 0.2f, 0).With<Canvas>(c =>
+        {
+            c.RenderMode = CanvasRenderMode.WorldSpace;
+            c.WorldSize = new Vector2(200, 200);
+            c.WorldUnitsPerCanvasUnit = 0.01f;
+        });
+        spot.AddChild("Ring").Stretched().With<Image>(i => i.Sprite = "ring");
+        spot.AddChild("Icon").Stretched().With<Text>(t => t.Value = "$");
+        new SceneObject("Head").At(-1, 2f, 0).With<WorldText>(t =>
+        {
+            t.Value = "MAX";
+            t.Offset = new Vector3(0, 1.5f, 0);
+        });
+        NewCanvas("Hud").AddChild("Hud").With<Image>(i => i.Sprite = "hud");
+
+        Frames(1);
+
+        Assert.Equal(
+            [("ring", 0.2f), ("$", 0.2f), ("MAX", 3.5f), ("hud", (float?)null)],
+            Ui.DrawList.Commands.Select(c => (c.Sprite ?? c.Text, c.WorldPlaneY)).OrderBy(c => c.WorldPlaneY is null).ToList());
+    }
+
+    [Fact]
     public void The_safe_area_is_zero_unless_the_host_sets_it()
     {
         var canvas = NewCanvas().GetComponent<Canvas>()!;

@@ -29,6 +29,33 @@ public class PointerRoutingTests : UiTestBase
     }
 
     [Fact]
+    public void A_press_and_release_inside_one_frame_clicks_buttons_and_toggles_once()
+    {
+        var canvas = NewCanvas();
+        AddButton(canvas, "A", new Vector2(200, 200), new Vector2(200, 100), _clicks);
+        var toggle = canvas.AddChild("Toggle").Placed(Vector2.Zero, new Vector2(600, 600), new Vector2(100, 100))
+            .With<Image>().AddComponent<Toggle>();
+        var values = new List<bool>();
+        toggle.OnValueChanged.AddListener(values.Add);
+        Frames(1);
+
+        QuickClick(Px(200, 200));
+        Frames(2);
+        QuickClick(Px(650, 650));
+        QuickClick(Px(650, 650));
+
+        Assert.Equal("A", string.Concat(_clicks));
+        Assert.Equal([true, false], values);
+
+        // Held on A, then released and pressed again on A inside one frame: the first press clicks, the second waits.
+        Press(Px(200, 200));
+        QuickClick(Px(200, 200));
+        Assert.Equal("AA", string.Concat(_clicks));
+        Release();
+        Assert.Equal("AAA", string.Concat(_clicks));
+    }
+
+    [Fact]
     public void The_topmost_target_wins_by_sort_order_then_by_sibling_order()
     {
         var high = NewCanvas("High", sortOrder: 10);

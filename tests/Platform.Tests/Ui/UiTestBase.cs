@@ -69,6 +69,15 @@ public abstract class UiTestBase : EngineTestBase
         Release(at);
     }
 
+    /// <summary>A press and release inside one frame, as a quick mouse click or a touchpad tap arrives.</summary>
+    protected void QuickClick(Vector2 at)
+    {
+        Pointer.Position = at;
+        Pointer.Edges = Pointer.Held ? "ud" : "du";
+        Frames(1);
+        Pointer.Edges = "";
+    }
+
     protected List<UiDrawCommand> Commands(UiDrawKind kind) => Ui.DrawList.Commands.Where(c => c.Kind == kind).ToList();
 
     /// <summary>The area of a triangles command in square pixels.</summary>
@@ -94,9 +103,16 @@ public abstract class UiTestBase : EngineTestBase
         public Vector2 Position { get; set; }
         public HashSet<Key> Keys { get; } = new();
 
+        /// <summary>Presses ('d') and releases ('u') reported inside the next frames besides the held state.</summary>
+        public string Edges { get; set; } = "";
+
         public void Fill(InputState state)
         {
             state.SetPointer(0, Held, Position);
+            foreach (var edge in Edges)
+            {
+                state.AddPointerEdge(0, edge == 'd');
+            }
             foreach (var key in AllKeys)
             {
                 if (key != Key.None)

@@ -23,6 +23,7 @@ public static class ProcessState
         Idle.SpaceGimmick.Reset();
         Prison.PrisonState.Reset();
         QuobeCode.ButtonEvent.Reset();
+        QuobeCode.FPSCounter.Reset();
         AnimatorFlags.Install();
     }
 }

@@ -20,7 +20,7 @@ public sealed class StartButtonUiController : SingletonBehaviour<StartButtonUiCo
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (GameManager._isStart.Value || Engine.Current is not { } engine || !engine.Input.Primary.Held)
+        if (GameManager._isStart.Value || Engine.Current is not { } engine || engine.Input.Primary is { Held: false, WentDown: false })
         {
             return;
         }

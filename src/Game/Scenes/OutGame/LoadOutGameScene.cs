@@ -79,7 +79,8 @@ internal static class LoadOutGameScene
     private static void BuildStageNumber(SceneObject canvas)
     {
         var controller = canvas.AddChild("StageUiController").Stretched().With<StageUiController>();
-        var stageUi = controller.AddChild("StageUi").Placed(Anchor.Top, new Vector2(0, -300), new Vector2(560, 160)).With<Image>(i =>
+        // At the very top, so the first pad ahead of the player is not under it.
+        var stageUi = controller.AddChild("StageUi").Placed(Anchor.Top, new Vector2(0, -40), new Vector2(560, 160)).With<Image>(i =>
         {
             i.Color = Palette.OverlayCard;
             i.CornerRadius = 40;
@@ -175,14 +176,22 @@ internal static class LoadOutGameScene
             })));
 
         var fps = new SceneObject("FPSCounter").With<Canvas>(c => c.SortOrder = 98);
-        var label = fps.AddChild("Label").Placed(new Vector2(0, 0), new Vector2(220, 60), new Vector2(400, 80)).With<Text>(t =>
+        // On a plate of its own: the ground under it may be as light as the text.
+        var plate = fps.AddChild("Plate").Placed(new Vector2(0, 0), new Vector2(20, 20), new Vector2(340, 80)).With<Image>(i =>
+        {
+            i.Color = Palette.OverlayCard;
+            i.CornerRadius = 20;
+            i.RaycastTarget = false;
+        });
+        var label = plate.AddChild("Label").Stretched(new UiInsets(20, 0, 0, 0)).With<Text>(t =>
         {
             t.Color = Color.White;
             t.Alignment = TextAnchor.MiddleLeft;
+            t.RaycastTarget = false;
         });
         fps.AddComponent<QuobeCode.FPSCounter>(f => f.style = label.GetComponent<Text>());
-        // A debug overlay only.
-        if (!PlayingDataManager._isDebug)
+        // A debug overlay, unless the host asks for it.
+        if (!PlayingDataManager._isDebug && !QuobeCode.FPSCounter.ShownByHost)
         {
             fps.SetActive(false);
         }

@@ -23,7 +23,8 @@ internal static class OutGameSettings
         var settingUi = policyUi.AddChild("SettingUi").Stretched().Inactive();
         controller._settingUiObject = settingUi;
         SettingsWidgets.Shade(settingUi, 0f);
-        var panel = SettingsWidgets.Card(settingUi, new Vector2(860, 1300));
+        // Lowered so that the gear above it stays clear of its corner.
+        var panel = SettingsWidgets.Card(settingUi, new Vector2(860, 1300), drop: 100f);
         SettingsWidgets.Title(panel);
         controller._soundButtons = SettingsWidgets.SwitchRow(panel, "Sound", "Sound", -190);
         controller._vibrationButtons = SettingsWidgets.SwitchRow(panel, "Vibration", "Vibration", -340);
@@ -132,9 +133,9 @@ internal static class SettingsWidgets
             .Stretched(new UiInsets(-overhang, -overhang, -overhang, -overhang))
             .With<Image>(i => i.Color = Palette.SettingsShade);
 
-    public static SceneObject Card(SceneObject parent, Vector2 size) =>
+    public static SceneObject Card(SceneObject parent, Vector2 size, float drop = 0f) =>
         parent.AddChild("Panel")
-            .Placed(new Vector2(0.5f, 0.5f), Vector2.Zero, size)
+            .Placed(new Vector2(0.5f, 0.5f), new Vector2(0f, -drop), size)
             .With<Image>(i =>
             {
                 i.Color = Palette.PanelBackground;

@@ -131,8 +131,9 @@ internal static class ShipSpotBuilder
             t.Color = Palette.OffWhite;
             t.RaycastTarget = false;
         });
-        // Below the disc on screen: the camera looks along +z, so nearer the camera is lower.
-        var priceObject = gauge.AddChild("Price").At(0f, 0.3f, -1.9f);
+        // Below the disc on screen, clear of its rim and of a player standing on it (the camera looks along +z, so
+        // nearer the camera is lower), and low over the ground, so that only feet hide it.
+        var priceObject = gauge.AddChild("Price").At(0f, -0.08f, -2.9f);
         price = priceObject.AddComponent<WorldText>(t =>
         {
             t.FontSize = 8f;

@@ -48,6 +48,26 @@ internal static class Stage1Layout
     public static readonly Vector3 WaterCenter = new(0f, WaterY, 100f);
     public static readonly Vector2 WaterSize = new(200f, 120f);
 
+    /// <summary>
+    /// Patches of the ground in the colours of their areas, just over the walkable ground (x, z centre and size): in
+    /// the yard the front yard where the player starts, the roads of the forklift and the trucks, and the dock along
+    /// the quay; at home the house's plot behind the home walk and the shore of the fishing spots. They do not
+    /// overlap one another or the home path, so no two of them fight for the same pixels.
+    /// </summary>
+    public static readonly (string Name, Vector2 Center, Vector2 Size)[] GroundAreas =
+    [
+        ("FrontYard", new(0f, -6.5f), new(40f, 19f)),
+        ("ForkliftRoad", new(-12f, 12f), new(6f, 18f)),
+        ("TruckRoad", new(12f, 16.5f), new(6f, 27f)),
+        ("Dock", new(0f, 35f), new(40f, 10f)),
+        ("HousePlot", new(-498.7f, 20.25f), new(25f, 21.5f)),
+        ("Shore", new(-515.1f, 8f), new(7.2f, 48f)),
+    ];
+
+    /// <summary>The areas lie this high over the ground, their painted lines higher, both under the mats and pads.</summary>
+    public const float GroundAreaLift = 0.005f;
+    public const float GroundLineLift = 0.014f;
+
     /// <summary>Beyond the fences, so the view never ends in sky; nothing stands on it.</summary>
     public static readonly Vector3 SurroundingsCenter = new(0f, SurroundingsY, -15f);
     public static readonly Vector2 SurroundingsSize = new(140f, 110f);
@@ -85,12 +105,18 @@ internal static class Stage1Layout
     /// <summary>About 50 degrees down from behind; short enough damping that the home jump settles under the iris.</summary>
     public static readonly Vector3 FootCameraOffset = new(0f, 26f, -22f);
     public static readonly Vector3 ForkliftCameraOffset = new(0f, 30f, -25.4f);
-    public const float ForkliftOrthographicSize = 13f;
+    /// <summary>Wide enough that the hire hut's sign stays on screen beside the parked forklift.</summary>
+    public const float ForkliftOrthographicSize = 15.5f;
     public static readonly Vector3 EventCameraOffset = new(0f, 22f, -18.6f);
     public const float EventOrthographicSize = 9f;
     public const float PositionDamping = 0.15f;
     public const int EventCameraCount = 6;
-    public static readonly Vector3 MainCameraStart = PlayerStart + FootCameraOffset;
+    /// <summary>
+    /// The play cameras aim this far ahead of the player: the player stands below the middle of the screen and what
+    /// lies ahead (the first pad) stays clear of the banners at the top.
+    /// </summary>
+    public static readonly Vector3 PlayLookAhead = new(0f, 0f, 2f);
+    public static readonly Vector3 MainCameraStart = PlayerStart + FootCameraOffset + PlayLookAhead;
 
     public static readonly Vector3[] CameraRoute =
     [

@@ -246,12 +246,15 @@ internal static class Stage1Scene
     private static VirtualCamera[] BuildPlayCameras(Transform player)
     {
         var root = new SceneObject("PlayCameras");
-        var foot = Camera(root, "PlayCamera_Foot", Stage1Layout.FootCameraOffset, Stage1Layout.OrthographicSize);
+        var ahead = Stage1Layout.PlayLookAhead;
+        var foot = Camera(root, "PlayCamera_Foot", Stage1Layout.FootCameraOffset + ahead, Stage1Layout.OrthographicSize);
         foot.Follow = player;
         foot.LookAt = player;
-        var ride = Camera(root, "PlayCamera_Forklift", Stage1Layout.ForkliftCameraOffset, Stage1Layout.ForkliftOrthographicSize);
+        foot.LookAtOffset = ahead;
+        var ride = Camera(root, "PlayCamera_Forklift", Stage1Layout.ForkliftCameraOffset + ahead, Stage1Layout.ForkliftOrthographicSize);
         ride.Follow = player;
         ride.LookAt = player;
+        ride.LookAtOffset = ahead;
         ride.Owner.SetActive(false);
         return [foot, ride];
     }
@@ -292,6 +295,7 @@ internal static class Stage1Scene
     private static void BuildYard()
     {
         Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Palette.Concrete);
+        Stage1Ground.BuildAreas();
         Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Palette.Sea);
         Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Palette.Surroundings);
         var fences = new SceneObject("Fences");

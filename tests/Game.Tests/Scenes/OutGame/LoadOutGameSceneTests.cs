@@ -38,6 +38,26 @@ public sealed class LoadOutGameSceneTests : OverlayTestBase
         Assert.False(Find("Button").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_frame_rate_counter_shows_only_when_the_host_asks_and_then_counts_on_a_plate(bool asked)
+    {
+        QuobeCode.FPSCounter.ShownByHost = asked;
+        LoadOutGame();
+        Frames(30);
+
+        var counter = Find("FPSCounter");
+        Assert.Equal(asked, counter.ActiveInHierarchy);
+        if (asked)
+        {
+            var label = counter.GetComponentInChildren<Text>()!;
+            Assert.Matches(@"^FPS: \d+\.\d\d$", label.Value);
+            Assert.NotEqual("FPS: 0.00", label.Value);
+            Assert.NotNull(label.Owner.Transform.Parent!.Owner.GetComponent<Image>());
+        }
+    }
+
     [Fact]
     public void The_overlays_sit_in_their_canvas_order_and_the_loading_cover_is_built_last()
     {

@@ -1,7 +1,9 @@
+using System.Numerics;
 using Game.Scenes;
 using Idle;
 using Platform;
 using Platform.CameraRig;
+using Platform.Rendering;
 
 namespace Game.Tests.Scenes.Ship;
 
@@ -81,6 +83,46 @@ public sealed class Stage1SceneTests : GameTestBase
         });
         Assert.Equal(Stage1Layout.TutorialPointers, TutorialIdleManager.Instance!._tutorialObjects.Select(o => o.Transform.Position));
         Assert.Equal(Stage1Layout.DiamondPointer, TutorialIdleManager.Instance!._diamondTutorialObject!.Transform.Position);
+    }
+
+    [Fact]
+    public void The_ground_areas_lie_on_the_ground_apart_from_one_another_and_the_home_path_and_under_every_mat_and_pad()
+    {
+        Load();
+
+        var areas = Engine.Scenes.FindByName("GroundAreas")!.Transform.Children.Select(c => c.Owner).ToList();
+        Assert.Equal(Stage1Layout.GroundAreas.Select(a => a.Name), areas.Select(a => a.Name));
+        (float MinX, float MaxX, float MinZ, float MaxZ) Rect(Vector3 center, Vector2 size) =>
+            (center.X - (size.X * 0.5f), center.X + (size.X * 0.5f), center.Z - (size.Y * 0.5f), center.Z + (size.Y * 0.5f));
+        (float MinX, float MaxX, float MinZ, float MaxZ) Extent(SceneObject o)
+        {
+            var (at, size) = (o.Transform.Position, o.Transform.LossyScale);
+            return Rect(at, new Vector2(size.X, size.Z));
+        }
+        static bool Inside((float MinX, float MaxX, float MinZ, float MaxZ) e, (float MinX, float MaxX, float MinZ, float MaxZ) g) =>
+            e.MinX >= g.MinX && e.MaxX <= g.MaxX && e.MinZ >= g.MinZ && e.MaxZ <= g.MaxZ;
+        var yard = Rect(Stage1Layout.GroundCenter, Stage1Layout.GroundSize);
+        var home = Rect(Stage1Layout.HomeGroundCenter, Stage1Layout.HomeGroundSize);
+        var painted = areas.SelectMany(a => a.GetComponentsInChildren<Shape>()).ToList();
+        Assert.All(painted, shape => Assert.True(Inside(Extent(shape.Owner), yard) || Inside(Extent(shape.Owner), home),
+            $"{shape.Owner.Transform.Parent!.Owner.Name}/{shape.Owner.Name} leaves the ground"));
+        var surfaces = areas.Select(a => a.Transform.Find("Surface")!.Owner).Append(Engine.Scenes.FindByName("HomePath")!.Transform.Find("Path")!.Owner).ToList();
+        for (var i = 0; i < surfaces.Count; i++)
+        {
+            for (var j = i + 1; j < surfaces.Count; j++)
+            {
+                var (a, b) = (Extent(surfaces[i]), Extent(surfaces[j]));
+                var overlap = MathF.Max(0f, MathF.Min(a.MaxX, b.MaxX) - MathF.Max(a.MinX, b.MinX))
+                    * MathF.Max(0f, MathF.Min(a.MaxZ, b.MaxZ) - MathF.Max(a.MinZ, b.MinZ));
+                Assert.True(overlap == 0f, $"{surfaces[i].Transform.Parent!.Owner.Name} overlaps {surfaces[j].Transform.Parent!.Owner.Name}");
+            }
+        }
+        // Above the bare ground, below the money pile's mat, the forklift's bay and the top of every pad.
+        var shapes = new List<Shape>();
+        Engine.Scenes.FindAllActive(shapes);
+        var lowestOnTop = shapes.Where(s => s.Owner.Name is "Mat" or "Bay" or "Rim" or "Inner")
+            .Min(s => s.Owner.Transform.Position.Y + (s.Kind == ShapeKind.Plane ? 0f : s.Owner.Transform.LossyScale.Y * 0.5f));
+        Assert.All(painted, shape => Assert.InRange(shape.Owner.Transform.Position.Y, 0.001f, lowestOnTop - 0.001f));
     }
 
     [Fact]

@@ -17,6 +17,11 @@ public sealed class FPSCounter : SingletonBehaviour<FPSCounter>
     /// <summary>The label the rate is drawn in.</summary>
     public Text? style;
 
+    /// <summary>Shows the counter outside debug builds too: the desktop host's choice, read when the overlay is built.</summary>
+    public static bool ShownByHost { get; set; }
+
+    public static void Reset() => ShownByHost = false;
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
