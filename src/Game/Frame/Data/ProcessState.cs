@@ -21,6 +21,9 @@ public static class ProcessState
         RunningMobileDevice.Reset();
         Idle.ShipMasterData.Reset();
         Idle.SpaceGimmick.Reset();
+        Idle.IdleMasterData.Reset();
+        Idle.SpaceMasterData.Reset();
+        Idle.PalletManager.Reset();
         QuobeCode.ButtonEvent.Reset();
         AnimatorFlags.Install();
     }

@@ -55,9 +55,24 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
         return new Vector3(ADD_POS_X * (k / ROW_Y), ADD_POS_Z * layer, ADD_POS_Y * (k % ROW_Y));
     }
 
+    /// <summary>From the scene's stage controller: the ship one when there is one, else the classic one.</summary>
+    public static Template? MoneyTemplate()
+    {
+        if (PlayIdleController.Existing is { } ship)
+        {
+            return ship._moneyTemplate;
+        }
+        if (PlayController.Existing is { } classic)
+        {
+            return classic._moneyTemplate;
+        }
+        Platform.Diagnostics.Log.Error("WorkMoneyItemGenerate: no stage controller holds a money template.");
+        return null;
+    }
+
     private void DropCoin(Vector3 workItemPos, int workItemValue)
     {
-        if (PlayIdleController.Instance?._moneyTemplate is not { } template)
+        if (MoneyTemplate() is not { } template)
         {
             return;
         }
