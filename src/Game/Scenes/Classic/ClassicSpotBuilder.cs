@@ -18,6 +18,10 @@ internal static class ClassicSpotBuilder
 {
     public const string OpenName = "Open";
 
+    private static Texture2D? _gaugeTexture;
+
+    private static Texture2D GaugeTexture => _gaugeTexture ??= ClassicTemplates.GaugeTexture();
+
     public static Gimmick Build(SceneObject group, ClassicSpotRow row, Func<ItemType, Template> items, Template guest, Template specialWorker)
     {
         var obj = group.AddChild(row.Name).At(row.Position);
@@ -66,6 +70,7 @@ internal static class ClassicSpotBuilder
         circle = ring.AddComponent<CircleGauge>(c =>
         {
             c._color = color;
+            c._texture = GaugeTexture;
             c._startPosition = CircleGauge.StartPosition.Top;
             c._clockwise = true;
             c._isGreenGauge = color == Palette.DockPad;

@@ -62,6 +62,24 @@ internal static class ClassicTemplates
         });
     });
 
+    /// <summary>The gauge's picture: a white disc, so the fan that leaves the unit square draws as a filling circle.</summary>
+    public static Texture2D GaugeTexture()
+    {
+        const int size = 64;
+        var texture = new Texture2D(size, size, TextureFormat.Rgba32, "CircleGauge");
+        for (var y = 0; y < size; y++)
+        {
+            for (var x = 0; x < size; x++)
+            {
+                var dx = x + 0.5f - (size * 0.5f);
+                var dy = y + 0.5f - (size * 0.5f);
+                var inside = (dx * dx) + (dy * dy) <= size * size * 0.25f;
+                texture.SetPixel(x, y, inside ? Color.White : Color.White.WithAlpha(0f));
+            }
+        }
+        return texture;
+    }
+
     public static Template Guest() => new("Guest", o =>
     {
         var general = ClassicSpotBuilder.Figure(o, Palette.Coral, 1.3f);
