@@ -136,7 +136,8 @@ public class Gimmick : Behaviour
 
     private void Pay()
     {
-        if (!_isHitPlayer || !IsJoystickAtRest())
+        // A spot whose gauge the unlock chain still hides is not on offer yet.
+        if (!_isHitPlayer || !IsJoystickAtRest() || _gaugeObject is { ActiveInHierarchy: false })
         {
             return;
         }
