@@ -316,23 +316,29 @@ public class Human : Behaviour
 
     public void OnGetItemSE()
     {
-        if (!IsPlayer || SoundManager.Existing is not { } sound)
+        if (!IsPlayer)
         {
             return;
         }
-        sound.SetSEPitch(SE_ITEM, _pitchSpeed);
-        sound.PlaySE(SE_ITEM, false);
+        if (SoundManager.Existing is { } sound)
+        {
+            sound.SetSEPitch(SE_ITEM, _pitchSpeed);
+            sound.PlaySE(SE_ITEM, false);
+        }
         _pitchSpeed = MathF.Min(_pitchSpeed + GET_ITEM_PITCH_STEP, MAX_GET_ITEM_PITCH_SPEED);
     }
 
     public void OnSetItemSE()
     {
-        if (!IsPlayer || SoundManager.Existing is not { } sound)
+        if (!IsPlayer)
         {
             return;
         }
-        sound.SetSEPitch(SE_ITEM, _pitchSpeed);
-        sound.PlaySE(SE_ITEM, false);
+        if (SoundManager.Existing is { } sound)
+        {
+            sound.SetSEPitch(SE_ITEM, _pitchSpeed);
+            sound.PlaySE(SE_ITEM, false);
+        }
         _pitchSpeed = MathF.Max(_pitchSpeed - SET_ITEM_PITCH_STEP, MAX_SET_ITEM_PITCH_SPEED);
     }
 
