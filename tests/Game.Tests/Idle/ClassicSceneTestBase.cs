@@ -15,6 +15,9 @@ public abstract class ClassicSceneTestBase : GameTestBase
     protected ClassicSceneTestBase()
     {
         GameManager._isLaunchar = true;
+        // As the direct start leaves it: a scene without a stage number plays stage row 1.
+        PlayingDataManager._stageMaster = new StageMaster(1, "Stage_1", 1, null);
+        GameManager._stageId.Value = 1;
     }
 
     protected IPreferenceStore Store => Engine.Preferences;
