@@ -32,7 +32,13 @@ public abstract class ClassicSceneTestBase : GameTestBase
     {
         before?.Invoke(Store);
         Engine.Scenes.LoadAsync(GameScenes.ClassicStage);
-        Frames(5);
+        Frames(1);
+        // The out-game scene's stepper of the frame-counted flights.
+        if (ObjLibManager.Existing is null)
+        {
+            new SceneObject("ObjLibManager").AddComponent<ObjLibManager>();
+        }
+        Frames(4);
     }
 
     protected static void SaveBought(IPreferenceStore store, params string[] names)

@@ -126,11 +126,11 @@ public class PalletManager : Behaviour
         pallet._isFlying = true;
         _ = new ObjLib_BezierCurve(pallet.Owner, pallet.BezierPosition(0), control, end, FLIGHT_FRAMES, () =>
         {
-            pallet._isFlying = false;
             if (pallet.IsAlive)
             {
                 pallet.Transform.SetParent(PalletParent().Transform);
             }
+            pallet._isFlying = false;
         });
     }
 
