@@ -63,14 +63,7 @@ public class GimmickFirstSpecialAutoMoney : GimmickAutoMoney
                 item.Transform.SetParent(at.Transform, false);
                 item.Transform.LocalPosition = Vector3.Zero;
             }
-            this.CallAfter(_interval, () =>
-            {
-                if (_workItemGenerate is { } pile && _addWorkItemPositionObjects is [{ } place, ..])
-                {
-                    pile.OnWorkItemGenerate(place.Transform.Position, _maxWorkItem, _workItemValue);
-                }
-                SceneObject.Destroy(item.Owner);
-            });
+            WorkLater(item);
             this.CallAfter(_interval + SPECIAL_ITEM_INTERVAL, _openItemMove ??= () => _isItemMove = true);
             return;
         }
@@ -117,6 +110,16 @@ public class GimmickFirstSpecialAutoMoney : GimmickAutoMoney
             this.CallAfter(SPECIAL_ITEM_INTERVAL, _addSpecialItem ??= AddSpecialItem);
         }
     }
+
+    // Its own method: a closure over the item in the frame step would be made every frame.
+    private void WorkLater(Item item) => this.CallAfter(_interval, () =>
+    {
+        if (_workItemGenerate is { } pile && _addWorkItemPositionObjects is [{ } place, ..])
+        {
+            pile.OnWorkItemGenerate(place.Transform.Position, _maxWorkItem, _workItemValue);
+        }
+        SceneObject.Destroy(item.Owner);
+    });
 
     private void EndRun()
     {

@@ -137,7 +137,8 @@ public class GimmickItemGenerate : Gimmick
             return null;
         }
         var index = slot.Transform.ChildCount;
-        var obj = _itemTemplate.Instantiate(slot.Transform);
+        // Items worked away at a delivery spot come back to their template, so a running stage stops allocating.
+        var obj = _itemTemplate.Rent(slot.Transform);
         obj.Transform.LocalPosition = new Vector3(0f, ITEM_ADD_Y * index, 0f);
         obj.Transform.LocalScale = Vector3.One;
         obj.Transform.LocalRotation = Quaternion.Identity;
@@ -146,6 +147,8 @@ public class GimmickItemGenerate : Gimmick
             SceneObject.Destroy(obj);
             return null;
         }
+        item.KillSequence();
+        item.SetGet(false);
         _itemList.Add(item);
         return item;
     }

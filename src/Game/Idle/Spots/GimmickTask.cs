@@ -86,7 +86,31 @@ public class GimmickTask : Gimmick
         _itemList.RemoveAt(_itemList.Count - 1);
         Tween.KillAll(item.Transform);
         _maxTextObject?.SetActive(false);
-        SceneObject.Destroy(item.Owner);
+        if (TemplateOf(item) is { } template)
+        {
+            template.Return(item.Owner);
+        }
+        else
+        {
+            SceneObject.Destroy(item.Owner);
+        }
+    }
+
+    /// <summary>The controller's template a copy was made from: copies bear their template's name.</summary>
+    private static Template? TemplateOf(Item item)
+    {
+        if (PlayController.Existing is not { } controller)
+        {
+            return null;
+        }
+        foreach (var template in controller._itemTemplates)
+        {
+            if (string.Equals(template.Name, item.Owner.Name, StringComparison.Ordinal))
+            {
+                return template;
+            }
+        }
+        return null;
     }
 
     public bool IsMaxItem() => _itemList.Count >= MAX_ITEM;

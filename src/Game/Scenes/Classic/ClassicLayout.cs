@@ -56,8 +56,8 @@ internal static class ClassicLayout
     public static readonly Vector3 PileTriggerSize = new(2.4f, 2f, 2.4f);
     public static readonly Vector3 PileTriggerCenter = new(0.8f, 1f, -0.6f);
     public const int TaskGuests = 2;
-    public const int TaskWorkItems = 2;
-    public const int TaskWorkValue = 10;
+    public const int TaskWorkItems = 1;
+    public const int TaskWorkValue = 20;
     public const int GenerateSlots = 6;
     public const int GenerateHeightRow = 3;
     public const float GenerateInterval = 0.8f;

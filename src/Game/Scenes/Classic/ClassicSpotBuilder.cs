@@ -232,7 +232,11 @@ internal static class ClassicSpotBuilder
         });
         Props.Plane(pile, "Mat", new Vector3(ClassicLayout.PileTriggerCenter.X, 0.02f, ClassicLayout.PileTriggerCenter.Z),
             new Vector2(ClassicLayout.PileTriggerSize.X - 0.3f, ClassicLayout.PileTriggerSize.Z - 0.3f), Palette.PileMat);
-        return pile.AddComponent<WorkMoneyItemGenerate>(p => p._maxRow = 3);
+        return pile.AddComponent<WorkMoneyItemGenerate>(p =>
+        {
+            p._maxRow = 3;
+            p._isRecycleCoin = true;
+        });
     }
 
     /// <summary>A person of the stage: figure, animator driver, the given pose first.</summary>
