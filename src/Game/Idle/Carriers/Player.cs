@@ -203,6 +203,8 @@ public partial class Player : Human
 
     public void SetMoneyCount(int value) => _moneyCount = value;
 
+    public void AddDrone(Drone drone) => _droneList.Add(drone);
+
     public int GetMoney() => _money;
 
     // ---- labels and movement ----

@@ -133,6 +133,15 @@ public sealed class HelperTests : ClassicSceneTestBase
         Assert.All(Panel._levelPipObjects, p => Assert.True(p.Transform.GetChild(1).Owner.ActiveSelf));
     }
 
+    [Fact]
+    public void A_saved_level_above_the_helpers_there_are_hires_them_all()
+    {
+        Load(s => s.SetInt(Level, 9));
+
+        Assert.All(Station._helperList, h => Assert.True(h.IsActive()));
+        Assert.DoesNotContain(Logs.Entries, e => e.Level == Platform.Diagnostics.LogLevel.Error);
+    }
+
     [Theory]
     [InlineData(3, new[] { -65f, 0f, 65f })]
     [InlineData(2, new[] { -32.5f, 32.5f })]
