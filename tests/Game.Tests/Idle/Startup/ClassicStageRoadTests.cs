@@ -71,6 +71,12 @@ public sealed class ClassicStageRoadTests : IDisposable
         StepUntil(() => _engine.Scenes.ActiveScene?.Name == GameScenes.ClassicStage && PlayController.Existing is not null, 600, "the stage");
         Frames(10);
         Assert.Contains(_engine.Scenes.LoadedScenes, s => s.Name == GameScenes.LoadOutGame);
+        // The managers the classic code calls come with the out-game scene beside the stage.
+        Assert.NotNull(AdsManager.Existing);
+        Assert.NotNull(SoundManager.Existing);
+        Assert.NotNull(InputManager.Existing);
+        Assert.NotNull(ObjLibManager.Existing);
+        Assert.NotNull(ReviewManager.Existing);
         Assert.Equal(1, GameManager._stageId.Value);
         Assert.Equal(1870, _store.GetInt("money", -1));
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
