@@ -19,6 +19,8 @@ public sealed class ClassicScenario : IScenario
     public void Setup()
     {
         _engine = new Engine();
+        // Scenarios share the process: the stage row and tables another one left behind are cleared first.
+        ProcessState.Reset();
         // The helpers' choice of delivery spot is drawn at random: the same draws every run.
         Rng.Seed(1);
         GameScenes.RegisterAll(_engine.Scenes);
@@ -54,6 +56,7 @@ public sealed class ClassicScenario : IScenario
     public void Dispose()
     {
         _engine?.Dispose();
+        ProcessState.Reset();
         _data?.Delete(true);
     }
 
