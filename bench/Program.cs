@@ -15,6 +15,7 @@ public static class Program
         ["figures"] = () => new FigureScenario(),
         ["ui"] = () => new UiScenario(),
         ["stage1"] = () => new Stage1Scenario(),
+        ["classic"] = () => new ClassicScenario(),
     };
 
     public static int Main(string[] args)

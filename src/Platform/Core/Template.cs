@@ -9,6 +9,7 @@ namespace Platform;
 public sealed class Template
 {
     private readonly Action<SceneObject> _build;
+    private readonly Stack<SceneObject> _spares = new();
 
     public Template(string name, Action<SceneObject> build)
     {
@@ -43,6 +44,53 @@ public sealed class Template
     }
 
     public SceneObject Instantiate(Vector3 position, Transform? parent = null) => Instantiate(position, Quaternion.Identity, parent);
+
+    /// <summary>
+    /// A copy handed back with <see cref="Return"/>, active again under <paramref name="parent"/> (its local pose as
+    /// it was left: callers place it), or a new one when no live spare is left. Steady churn then allocates nothing.
+    /// </summary>
+    public SceneObject Rent(Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        while (_spares.TryPop(out var spare))
+        {
+            if (!spare.IsAlive)
+            {
+                continue;
+            }
+            spare.Transform.SetParent(parent, keepWorldPose: false);
+            spare.SetActive(true);
+            return spare;
+        }
+        return Instantiate(parent);
+    }
+
+    /// <summary>Keeps a copy of this template for the next <see cref="Rent"/>: its tweens stop and it goes inactive where it is. An inactive copy counts as returned already.</summary>
+    public void Return(SceneObject copy)
+    {
+        ArgumentNullException.ThrowIfNull(copy);
+        if (!copy.IsAlive || !copy.ActiveSelf)
+        {
+            return;
+        }
+        Tweening.Tween.KillAll(copy.Transform);
+        copy.SetActive(false);
+        _spares.Push(copy);
+    }
+
+    /// <summary>Live spares waiting to be rented.</summary>
+    public int SpareCount
+    {
+        get
+        {
+            var n = 0;
+            foreach (var spare in _spares)
+            {
+                n += spare.IsAlive ? 1 : 0;
+            }
+            return n;
+        }
+    }
 
     private SceneObject Build()
     {

@@ -20,8 +20,11 @@ public sealed class General : Behaviour
     {
         foreach (var anim in _anims)
         {
-            foreach (var parameter in anim.ParameterNames)
+            // By index: a foreach over the read-only list would box its enumerator at every pose change.
+            var names = anim.ParameterNames;
+            for (var i = 0; i < names.Count; i++)
             {
+                var parameter = names[i];
                 // Numbers keep their values; a pending trigger is cleared as a false bool would clear it.
                 switch (anim.KindOf(parameter))
                 {

@@ -22,6 +22,9 @@ public static class ProcessState
         Idle.ShipMasterData.Reset();
         Idle.SpaceGimmick.Reset();
         Prison.PrisonState.Reset();
+        Idle.IdleMasterData.Reset();
+        Idle.SpaceMasterData.Reset();
+        Idle.PalletManager.Reset();
         QuobeCode.ButtonEvent.Reset();
         QuobeCode.FPSCounter.Reset();
         AnimatorFlags.Install();

@@ -21,6 +21,13 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
 
     public int _maxRow = 5;
 
+    /// <summary>Coins that land on a full pile go back to their template (kept inactive under the pile) instead of being destroyed.</summary>
+    public bool _isRecycleCoin;
+
+    private readonly Queue<(Template Template, SceneObject Coin)> _landing = new();
+    private Action? _land;
+    private Template? _moneyTemplate;
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
@@ -38,7 +45,7 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
             }
             else
             {
-                Delay(i * DROP_INTERVAL, () => DropCoin(workItemPos, workItemValue));
+                DropLater(i * DROP_INTERVAL, workItemPos, workItemValue);
             }
         }
     }
@@ -55,13 +62,40 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
         return new Vector3(ADD_POS_X * (k / ROW_Y), ADD_POS_Z * layer, ADD_POS_Y * (k % ROW_Y));
     }
 
+    // Its own method, so a single coin's call allocates no closure.
+    private void DropLater(float delay, Vector3 workItemPos, int workItemValue) => Delay(delay, () => DropCoin(workItemPos, workItemValue));
+
+    private void Land()
+    {
+        if (_landing.TryDequeue(out var flight))
+        {
+            flight.Template.Return(flight.Coin);
+        }
+    }
+
+    /// <summary>From the scene's stage controller: the ship one when there is one, else the classic one.</summary>
+    public static Template? MoneyTemplate()
+    {
+        if (PlayIdleController.Existing is { } ship)
+        {
+            return ship._moneyTemplate;
+        }
+        if (PlayController.Existing is { } classic)
+        {
+            return classic._moneyTemplate;
+        }
+        Platform.Diagnostics.Log.Error("WorkMoneyItemGenerate: no stage controller holds a money template.");
+        return null;
+    }
+
     private void DropCoin(Vector3 workItemPos, int workItemValue)
     {
-        if (PlayIdleController.Instance?._moneyTemplate is not { } template)
+        // Looked up once: a missing ship controller costs a search of every scene each time it is asked for.
+        if ((_moneyTemplate ??= MoneyTemplate()) is not { } template)
         {
             return;
         }
-        var coin = template.Instantiate(Transform);
+        var coin = _isRecycleCoin ? template.Rent(Transform) : template.Instantiate(Transform);
         coin.Transform.Position = workItemPos;
         coin.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         coin.Transform.LocalScale = Vector3.One;
@@ -69,7 +103,17 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
         {
             var top = _workItemList[^1];
             top.SetValue(top.GetValue() + workItemValue);
-            coin.Transform.LocalMoveTo(top.Transform.LocalPosition, ITEM_MOVE_TIME).OnComplete(() => SceneObject.Destroy(coin));
+            var flight = coin.Transform.LocalMoveTo(top.Transform.LocalPosition, ITEM_MOVE_TIME);
+            if (_isRecycleCoin)
+            {
+                // Equal flights end in the order they start, so the oldest one in the air is the one that just landed.
+                _landing.Enqueue((template, coin));
+                flight.OnComplete(_land ??= Land);
+            }
+            else
+            {
+                flight.OnComplete(() => SceneObject.Destroy(coin));
+            }
             return;
         }
         if (coin.GetComponent<Item>() is not { } item)

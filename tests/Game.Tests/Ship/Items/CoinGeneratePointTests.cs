@@ -15,6 +15,8 @@ public sealed class CoinGeneratePointTests : GameTestBase
 
     public CoinGeneratePointTests()
     {
+        // The classic controller registers the stage's start; without the launcher it would hand over to "Launcher".
+        GameManager._isLaunchar = true;
         Engine.Scenes.Register("Rock", _ =>
         {
             new SceneObject("PlayController").With<PlayController>(c =>
