@@ -22,6 +22,7 @@ internal static class Stage1Scene
         StageHud.Build();
         var controller = new SceneObject("PlayIdleController").AddComponent<PlayIdleController>();
         var stage = BuildStage(out var spots);
+        ShipRoadBuilder.Wire(spots);
         var tutorial = BuildTutorial();
 
         var contents = new SceneObject("GameContents");
@@ -37,6 +38,7 @@ internal static class Stage1Scene
         var route = BuildCameraRoute();
 
         BuildYard();
+        BuildTruckRoad();
         BuildHome();
 
         var speed = (GimmickPlayerSpeedUpGrade)spots["GimmickPlayerSpeedUpGrade"];
@@ -297,7 +299,7 @@ internal static class Stage1Scene
         var fences = new SceneObject("Fences");
         var c = Stage1Layout.GroundCenter;
         var half = Stage1Layout.GroundSize * 0.5f;
-        Wall(fences, "FenceLeft", new Vector3(c.X - half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
+        LeftFence(fences, c.X - half.X, c.Z - half.Y, c.Z + half.Y);
         Wall(fences, "FenceRight", new Vector3(c.X + half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
         Wall(fences, "FenceBack", new Vector3(c.X, 0f, c.Z - half.Y), new Vector3(half.X * 2f, 1.2f, 0.4f), Palette.SafetyYellow);
         Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Palette.Slate);
@@ -318,6 +320,41 @@ internal static class Stage1Scene
         foreach (var x in (float[])[-15f, -5f, 5f, 15f])
         {
             Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, c.Z + half.Y - 1f), new Vector3(0.5f, 0.8f, 0.5f), Palette.Charcoal);
+        }
+    }
+
+    /// <summary>The left fence with a gap at each truck bay, so the trucks drive out onto the road.</summary>
+    private static void LeftFence(SceneObject fences, float x, float minZ, float maxZ)
+    {
+        var gap = (Stage1Layout.TruckBodySize.Z * 0.5f) + 0.8f;
+        var from = minZ;
+        foreach (var bay in TruckBays())
+        {
+            if (bay - gap > from)
+            {
+                Wall(fences, "FenceLeft", new Vector3(x, 0f, (from + bay - gap) * 0.5f), new Vector3(0.4f, 1.2f, bay - gap - from), Palette.SafetyYellow);
+            }
+            from = bay + gap;
+        }
+        Wall(fences, "FenceLeft", new Vector3(x, 0f, (from + maxZ) * 0.5f), new Vector3(0.4f, 1.2f, maxZ - from), Palette.SafetyYellow);
+    }
+
+    private static IEnumerable<float> TruckBays() =>
+        Stage1Layout.Spots.Where(s => s.Name.StartsWith("GimmickTruck", StringComparison.Ordinal)).Select(s => s.Position.Z + Stage1Layout.Truck.Z).Order();
+
+    /// <summary>Where the trucks drive off to: ground beyond the left fence, fenced on its far side.</summary>
+    private static void BuildTruckRoad()
+    {
+        var road = Stage1Layout.RoadCenter;
+        var size = Stage1Layout.RoadSize;
+        Ground("TruckRoad", road, size, Palette.Gunmetal);
+        var fences = new SceneObject("RoadFences");
+        Wall(fences, "FenceFar", new Vector3(Stage1Layout.RoadMinX, 0f, road.Z), new Vector3(0.4f, 1.2f, size.Y), Palette.SafetyYellow);
+        Wall(fences, "FenceBack", new Vector3(road.X, 0f, road.Z - (size.Y * 0.5f)), new Vector3(size.X, 1.2f, 0.4f), Palette.SafetyYellow);
+        Wall(fences, "FenceFront", new Vector3(road.X, 0f, road.Z + (size.Y * 0.5f)), new Vector3(size.X, 1.2f, 0.4f), Palette.SafetyYellow);
+        foreach (var bay in TruckBays())
+        {
+            Props.Box(fences, "Lane", new Vector3(road.X, 0.02f, bay - (Stage1Layout.TruckBodySize.Z * 0.5f) - 0.5f), new Vector3(size.X, 0.02f, 0.15f), Palette.OffWhite);
         }
     }
 
