@@ -184,6 +184,67 @@ public sealed class Stage1RoadTests : IDisposable
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
     }
 
+    /// <summary>Holds the key until <paramref name="done"/>, or fails after <paramref name="maxFrames"/>.</summary>
+    private void Walk(Key key, Func<bool> done, int maxFrames = 600)
+    {
+        Engine.Input.SetKey(key, true);
+        StepUntil(done, maxFrames);
+        Engine.Input.SetKey(key, false);
+        Frames(2);
+    }
+
+    private void StartPlay()
+    {
+        var (width, height) = Engine.Device.ScreenSize;
+        Engine.Input.SetPointer(0, true, new Vector2(width * 0.5f, height * 0.6f));
+        Frames(1);
+        Engine.Input.SetPointer(0, false, new Vector2(width * 0.5f, height * 0.6f));
+        Frames(1);
+    }
+
+    [Fact]
+    public void On_a_fresh_save_the_bought_lane_feeds_goods_the_player_carries_them_onto_the_pallet_and_the_full_pallet_is_stacked()
+    {
+        Open();
+        UntilStage();
+        StartPlay();
+        var lane = (GimmickLane)Spot("GimmickLane");
+        var empty = (GimmickPalletEmpty)Spot("GimmickPalletEmpty");
+        var stack = (GimmickPallet)Spot("GimmickPallet");
+
+        Walk(Key.Up, () => lane._isHitPlayer);
+        // The payments, the completion step, the flash, the pop and the lane's first spawn.
+        Frames(180);
+        Assert.True(lane.IsGimmick());
+        var path = lane._firstItemPositionObjects[0].Transform.Parent!;
+        Assert.Contains(path.Children, c => c.Owner.Name == GimmickLane.ITEM_NAME);
+        Assert.Equal(2, path.Children.Count(c => c.Owner.Name == "Cardboard"));
+
+        // Onto the belt's path, where the goods ride into the player.
+        var belt = lane._firstItemPositionObjects[1].Transform.Position;
+        Walk(Key.Right, () => Player.Transform.Position.X >= belt.X - 0.2f);
+        Walk(Key.Up, () => Player.Transform.Position.Z >= belt.Z - 2f);
+        StepUntil(() => Player._itemList.Count >= ItemTwo.MAX_ITEM, 1200);
+        Assert.All(Player._itemList, item => Assert.Same(Player._parentPreviousObject!.Transform, item.Transform.Parent));
+
+        // Into the empty pallet's drop area, standing still while the goods go in one by one.
+        var dropArea = empty._itemTowObjects!.Transform.Position;
+        Walk(Key.Left, () => Player.Transform.Position.X <= dropArea.X + 0.5f);
+        StepUntil(() => stack._itemPalletList.Count == 1, 600);
+        var pallet = (ItemTwo)stack._itemPalletList[0];
+        Assert.Equal(ItemTwo.MAX_ITEM, pallet._itemList.Count);
+        Assert.True(pallet._tapeObject!.ActiveSelf);
+
+        // The flight lands on the stack's base and the pallet joins the stack; a fresh one waits on the drop-off.
+        Frames(40);
+        Assert.Same(stack._itemTowObjects!.Transform, pallet.Transform.Parent);
+        PlayerStageFixtureAssert.Near(stack._endItemTowObject!.Transform.Position, pallet.Transform.Position);
+        Assert.NotNull(empty._itemTwo);
+        Assert.NotSame(pallet, empty._itemTwo);
+        Assert.True(empty.IsSetItem());
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void A_stage_opened_first_passes_the_launcher_comes_back_and_starts_once()
     {
@@ -198,6 +259,11 @@ public sealed class Stage1RoadTests : IDisposable
         Assert.Equal(1, Count("GameStart"));
         Assert.Empty(StageSceneCheck.Check(Engine.Scenes.ActiveScene!));
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static class PlayerStageFixtureAssert
+    {
+        public static void Near(Vector3 expected, Vector3 actual) => Game.Tests.Ship.Carriers.PlayerStageFixture.AssertNear(expected, actual, 2);
     }
 
     public void Dispose()
