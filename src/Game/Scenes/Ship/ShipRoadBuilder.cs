@@ -167,7 +167,6 @@ internal static class ShipRoadBuilder
     {
         var size = Stage1Layout.TruckBodySize;
         var car = spot.AddChild("Car").At(Stage1Layout.Truck);
-        car.AddComponent<Rigidbody>(r => r.IsKinematic = true);
         car.AddComponent<BoxCollider>(b =>
         {
             b.Center = new Vector3(0f, size.Y * 0.5f, 0f);
