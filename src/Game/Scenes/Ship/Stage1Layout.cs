@@ -35,6 +35,8 @@ internal static class Stage1Layout
     public static readonly Vector3 ForkliftBodyCenter = new(0f, 1f, 0.4f);
     public static readonly Vector3 ForkliftBodySize = new(2.4f, 2f, 3.2f);
     public static readonly Vector3 ForkliftParkingSize = new(6f, 3f, 8f);
+    public static readonly Vector3 ForkTriggerCenter = new(0f, 1f, 2.6f);
+    public static readonly Vector3 ForkTriggerSize = new(1.6f, 1.6f, 1.4f);
 
     public static readonly Vector3 AreaHere = new(-14f, 0f, -6f);
     public static readonly Vector3 AreaUpGrade = new(14f, 0f, -6f);

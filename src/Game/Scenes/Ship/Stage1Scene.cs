@@ -189,14 +189,26 @@ internal static class Stage1Scene
             Props.Box(mast, "Fork", new Vector3(x * 0.7f, 0.15f, 2.4f), new Vector3(0.15f, 0.08f, 1.3f), Palette.Gunmetal);
         }
         var maxText = ShipPlayerBuilder.MaxText(root).At(0f, 4.5f, 0f);
-        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Palette.ForkliftSmoke);
-        return root.AddComponent<PlayerForklift>(f =>
+        // The fork's trigger reaches past the body, into a truck's back where no one on foot gets.
+        var forkTrigger = root.AddChild("ForkliftItemCollider");
+        forkTrigger.AddComponent<BoxCollider>(b =>
         {
+            b.IsTrigger = true;
+            b.Center = Stage1Layout.ForkTriggerCenter;
+            b.Size = Stage1Layout.ForkTriggerSize;
+        });
+        var loads = root.AddChild("Loads").At(0f, 0.3f, 2.4f);
+        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Palette.ForkliftSmoke);
+        var forklift = root.AddComponent<PlayerForklift>(f =>
+        {
+            f._itemsParent = loads;
             f._rig = body;
             f._rotationSpeed = Stage1Layout.PlayerRotationSpeed;
             f._maxTextObject = maxText;
             f._smokeParticleSystem = smoke;
         });
+        forkTrigger.AddComponent<ForkliftItemCollider>(c => c._playerForklift = forklift);
+        return forklift;
     }
 
     private static void BuildParking(SceneObject contents)
