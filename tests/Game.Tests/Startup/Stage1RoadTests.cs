@@ -336,6 +336,26 @@ public sealed class Stage1RoadTests : IDisposable
     }
 
     [Fact]
+    public void Walking_into_a_truck_stops_the_player_at_its_side()
+    {
+        Open();
+        UntilStage();
+        StartPlay();
+        var truck = (GimmickTruck)Spot("GimmickTruck");
+        var car = truck._carObject!.Transform.Position;
+        var back = car.X + (Stage1Layout.TruckBodySize.X * 0.5f);
+        Player.Transform.Position = new Vector3(back + 3f, 0f, car.Z);
+        Frames(2);
+
+        Engine.Input.SetKey(Key.Left, true);
+        Frames(120);
+        Engine.Input.SetKey(Key.Left, false);
+
+        Assert.InRange(Player.Transform.Position.X, back + Stage1Layout.PlayerRadius - 0.1f, back + Stage1Layout.PlayerRadius + 0.3f);
+        Assert.Null(Player._gimmickSetItem);
+    }
+
+    [Fact]
     public void A_stage_opened_first_passes_the_launcher_comes_back_and_starts_once()
     {
         Open(GameScenes.Stage1, store => store.SetInt("stage_id", 3));
