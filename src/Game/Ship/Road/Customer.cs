@@ -35,6 +35,11 @@ public class Customer : Behaviour
             {
                 general.ShowSkin(skinIndex);
             }
+            // The rigs not shown need not pose either: a queue of five would otherwise animate twenty-five.
+            for (var i = 0; i < general._anims.Length; i++)
+            {
+                general._anims[i].Owner.SetActive(i == skinIndex);
+            }
         }
     }
 
