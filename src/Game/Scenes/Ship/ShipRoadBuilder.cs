@@ -261,6 +261,7 @@ internal static class ShipRoadBuilder
         var max = ShipPlayerBuilder.MaxText(counter).At(0f, 5.4f, 0f);
 
         // The queue: the head at the counter, the rest behind it along z, the start point beyond the last place.
+        // Not a bought look: the customers are made while those pop up from a flat scale, which would flatten them.
         var queue = spot.AddChild("Queue").At(Stage1Layout.Counter + new Vector3(Stage1Layout.QueueX, 0f, 0f));
         var customers = queue.AddChild("Customers");
         var places = new SceneObject[GimmickCustomer.MAX_CUSTOMER];
@@ -279,7 +280,7 @@ internal static class ShipRoadBuilder
         return spot.AddComponent<GimmickCustomer>(c =>
         {
             c._itemType = ItemType.One;
-            c._openObjects = [counter, queue, pileArea];
+            c._openObjects = [counter, pileArea];
             c._setItemPosObject = itemPos;
             c._maxTextObject = max;
             c._customerIconObject = icon;

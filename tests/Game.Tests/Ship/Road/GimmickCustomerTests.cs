@@ -174,4 +174,17 @@ public sealed class GimmickCustomerTests : GameTestBase
             .Select(c => c._skinnedMeshRendererList.TrueForAll(s => s.Visible)).ToList();
         Assert.Equal([.. Enumerable.Range(0, 5).Select(i => i == skins[0])], shown);
     }
+
+    [Fact]
+    public void A_counter_bought_on_the_spot_fills_its_queue_while_its_bought_look_pops_up()
+    {
+        Road = RoadFixture.Load(Engine, "GimmickCustomer");
+        Assert.Empty(Counter._customerList);
+
+        Counter.InitGimmick();
+        Seconds(5f);
+
+        Assert.Equal(GimmickCustomer.MAX_CUSTOMER, Counter._customerList.Count);
+        Assert.All(Enumerable.Range(0, 5), k => Assert.Equal(PlaceZ(k), Counter._customerList[k].Transform.Position.Z, 3));
+    }
 }
