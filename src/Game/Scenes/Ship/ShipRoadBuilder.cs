@@ -270,11 +270,8 @@ internal static class ShipRoadBuilder
             places[i] = queue.AddChild("Place_" + i.ToString(CultureInfo.InvariantCulture)).At(0f, 0f, Stage1Layout.QueueSpacing * i);
         }
         var start = queue.AddChild("Start").At(0f, 0f, Stage1Layout.CustomerStartDistance).Rotated(0f, 180f, 0f);
-        var leave = new List<SceneObject>
-        {
-            queue.AddChild("Leave_0").At(2.4f, 0f, 0f),
-            queue.AddChild("Leave_1").At(2.4f, 0f, -10f),
-        };
+        var leave = Stage1Layout.CounterLeave.GetValueOrDefault(spot.Name, Stage1Layout.CounterLeave["GimmickCustomer"])
+            .Select((at, i) => queue.AddChild("Leave_" + i.ToString(CultureInfo.InvariantCulture)).At(at)).ToList();
         var (pileArea, pile) = Pile(spot, Stage1Layout.CounterPile);
         var stand = spot.AddChild("StandPoint").At(Stage1Layout.Counter + new Vector3(-size.X - 0.8f, 0f, 0f));
         return spot.AddComponent<GimmickCustomer>(c =>

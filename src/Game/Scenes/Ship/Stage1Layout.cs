@@ -217,6 +217,13 @@ internal static class Stage1Layout
     public const int CustomerServiceStep = 1;
     public static readonly Vector3 CounterPile = new(1f, 0f, 4.4f);
 
+    /// <summary>Where served customers walk off, from the head of the queue: clear of the containers and the other queue.</summary>
+    public static readonly IReadOnlyDictionary<string, Vector3[]> CounterLeave = new Dictionary<string, Vector3[]>(StringComparer.Ordinal)
+    {
+        ["GimmickCustomer"] = [new(0f, 0f, -3f), new(0f, 0f, -14f)],
+        ["GimmickCustomer_1"] = [new(1.3f, 0f, 0f), new(1.3f, 0f, 11f)],
+    };
+
     /// <summary>Pointers float this high over a spot; over the forklift they clear its roof.</summary>
     private const float PointerHeight = 4f;
     private const float TruckPointerHeight = 5f;
