@@ -168,6 +168,14 @@ internal static class StageSceneCheck
         }
         CheckOverlaps(report, spots);
         CheckRoad(report, spots);
+        foreach (var spot in spots)
+        {
+            // Road spots are held to more below; every other bought look that stops the player must stand off its pad too.
+            if (spot.IsVisible() && spot is not (GimmickGenerateItem or GimmickSetItem or GimmickBasePallet))
+            {
+                CheckRevealClear(report, spot, Path(spot.Owner), solidsOnly: true);
+            }
+        }
         if (RequiredSpots.TryGetValue(sceneName, out var required))
         {
             foreach (var name in required)
@@ -288,7 +296,7 @@ internal static class StageSceneCheck
     }
 
     /// <summary>A bought look that lands on the pad lands on the player who bought it.</summary>
-    private static void CheckRevealClear(Report report, SpaceGimmick spot, string path)
+    private static void CheckRevealClear(Report report, SpaceGimmick spot, string path, bool solidsOnly = false)
     {
         if (Array.Find(spot.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger) is not { } pay)
         {
@@ -302,7 +310,7 @@ internal static class StageSceneCheck
                 continue;
             }
             var solids = open.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => !b.IsTrigger);
-            if (Contains(pad, open.Transform.Position, 0f) || solids.Any(b => Overlaps(BoxBounds(b), pad, Stage1Layout.PlayerRadius)))
+            if ((!solidsOnly && Contains(pad, open.Transform.Position, 0f)) || solids.Any(b => Overlaps(BoxBounds(b), pad, Stage1Layout.PlayerRadius)))
             {
                 report.Add("reveal-clear", Path(open));
             }
@@ -513,6 +521,14 @@ internal static class StageSceneCheck
         {
             report.Add("forklift", path);
             return;
+        }
+        // Pressed against a truck, the fork's trigger must reach past the body into the truck's loading trigger.
+        var fork = forklift.Owner.GetComponentsInChildren<ForkliftItemCollider>(includeInactive: true);
+        var forkBox = fork.Length == 1 ? fork[0].Owner.GetComponent<BoxCollider>() : null;
+        if (forkBox is not { IsTrigger: true } || !ReferenceEquals(fork[0]._playerForklift, forklift)
+            || forkBox.Center.Z + (forkBox.Size.Z * 0.5f) - (body.Center.Z + (body.Size.Z * 0.5f)) < ShipRoadBuilder.ForkliftTriggerInset + 0.2f)
+        {
+            report.Add("fork", path);
         }
         var parkedAt = forklift.Transform.Position;
         var parking = FindAll(roots, o => o.Name == PlayerForklift.PARKING_COLLIDER_NAME);

@@ -102,6 +102,10 @@ public sealed class StageSceneCheckTests : GameTestBase
         ["order of none"] = s => At(s, "Stage/Dock/GimmickTruck_1").GetComponent<GimmickTruck>()!._minItemValue = 0,
         ["truck on its pad"] = s => At(s, "Stage/Dock/GimmickTruck_2/Car").Transform.LocalPosition = Vector3.Zero,
         ["walk-through counter"] = s => SceneObject.Destroy(At(s, "Stage/Dock/GimmickCustomer/Counter").GetComponent<BoxCollider>()),
+        // A fork that ends at the body never reaches into a truck's back.
+        ["short fork"] = s => At(s, "GameContents/PlayerForklift/ForkliftItemCollider").GetComponent<BoxCollider>()!.Center -= new Vector3(0f, 0f, 1f),
+        // A solid bought look on its pad traps the player who bought it.
+        ["solid on the pad"] = s => At(s, "Stage/Dock/GimmickDrone/Open").AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f)),
         ["lane without its upgrade"] = s => At(s, "Stage/Dock/GimmickLane").GetComponent<GimmickLane>()!._gimmickLaneUpgrade = null,
     };
 
@@ -122,6 +126,8 @@ public sealed class StageSceneCheckTests : GameTestBase
     [InlineData("truck on its pad", "reveal-clear: Stage/Dock/GimmickTruck_2/Car")]
     [InlineData("walk-through counter", "solid: Stage/Dock/GimmickCustomer")]
     [InlineData("lane without its upgrade", "lane: Stage/Dock/GimmickLane")]
+    [InlineData("short fork", "fork: GameContents/PlayerForklift")]
+    [InlineData("solid on the pad", "reveal-clear: Stage/Dock/GimmickDrone/Open")]
     public void A_broken_copy_reports_each_broken_rule_by_name_and_path(string fault, params string[] expected)
     {
         var scene = Load(Faults[fault]);
