@@ -8,11 +8,14 @@ namespace Bench;
 
 /// <summary>
 /// The first ship stage headless, with every spot saved as bought, reached as the start-up leaves it: the out-game
-/// scene and the stage beside it, the launcher marked as run, no input. What a player standing still costs.
+/// scene and the stage beside it, the launcher marked as run, no input. The goods road runs: the lane's goods are
+/// handed in turn to the empty pallet and the first counter as carriers would, full pallets fly to the stacks, and
+/// stacked pallets go into the first truck, which drives off, pays and comes back; the counter serves its queue.
 /// </summary>
 public sealed class Stage1Scenario : IScenario
 {
     private Engine? _engine;
+    private RoadFeeder? _feeder;
 
     public void Setup()
     {
@@ -28,9 +31,14 @@ public sealed class Stage1Scenario : IScenario
         {
             throw new InvalidOperationException("The stage did not load.");
         }
+        _feeder = new RoadFeeder(PlayIdleController.Instance!._stage!);
     }
 
-    public void Frame() => _engine!.Step(Engine.HeadlessFrameSeconds);
+    public void Frame()
+    {
+        _feeder!.Step();
+        _engine!.Step(Engine.HeadlessFrameSeconds);
+    }
 
     public void Dispose() => _engine?.Dispose();
 
@@ -56,10 +64,58 @@ public sealed class Stage1Scenario : IScenario
                 }
             }
         }
+        // Every level of the lane and the counters bought: goods every 0.25 s, a second of service per good.
+        foreach (var upgrade in (string[])["GimmickLaneUpGrade", "GimmickCustomerUpGrade", "GimmickCustomerUpGrade_1"])
+        {
+            var levels = ShipMasterData.gimmickUpGradeMoneyMaster[upgrade].Length;
+            for (var i = 0; i < levels; i++)
+            {
+                store.SetInt(upgrade + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_level", 1);
+            }
+        }
         store.SetInt("first_stage_1", 1);
         store.SetInt("init_stage_id_1", 1);
         store.SetString("padlock_name", "[" + string.Join(',', padlocks) + "]");
         store.SetInt("money", 250_000);
         return store;
+    }
+}
+
+/// <summary>Stands in for the carriers: it takes each good off the lane as it rides and hands pallets to the truck.</summary>
+internal sealed class RoadFeeder(StageIdle stage)
+{
+    private readonly GimmickLane _lane = (GimmickLane)stage.GetGimmick("GimmickLane")!;
+    private readonly GimmickPalletEmpty _empty = (GimmickPalletEmpty)stage.GetGimmick("GimmickPalletEmpty")!;
+    private readonly GimmickCustomer _counter = (GimmickCustomer)stage.GetGimmick("GimmickCustomer")!;
+    private readonly GimmickPallet _stack = (GimmickPallet)stage.GetGimmick("GimmickPallet")!;
+    private readonly GimmickTruck _truck = (GimmickTruck)stage.GetGimmick("GimmickTruck")!;
+    private bool _toCounter;
+
+    public void Step()
+    {
+        var path = _lane._firstItemPositionObjects[0].Transform.Parent!;
+        for (var i = 0; i < path.ChildCount; i++)
+        {
+            var child = path.GetChild(i).Owner;
+            if (!string.Equals(child.Name, GimmickLane.ITEM_NAME, StringComparison.Ordinal) || child.GetComponent<Item>() is not { } good || good.IsGet())
+            {
+                continue;
+            }
+            GimmickSetItem target = _toCounter && _counter.IsSetItem() ? _counter : _empty;
+            if (!target.IsSetItem())
+            {
+                break;
+            }
+            _toCounter = !_toCounter;
+            good.SetGet(true);
+            Platform.Tweening.Tween.KillAll(good.Transform);
+            target.SetItem(good);
+            break;
+        }
+        if (_stack._itemPalletList.Count > 0 && _truck.IsSetItem())
+        {
+            _truck._itemMoveTime = 0.15f;
+            _truck.SetItem(_stack.GetItem()!);
+        }
     }
 }

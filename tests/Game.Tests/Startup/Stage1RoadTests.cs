@@ -184,6 +184,177 @@ public sealed class Stage1RoadTests : IDisposable
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
     }
 
+    /// <summary>Holds the key until <paramref name="done"/>, or fails after <paramref name="maxFrames"/>.</summary>
+    private void Walk(Key key, Func<bool> done, int maxFrames = 600)
+    {
+        Engine.Input.SetKey(key, true);
+        StepUntil(done, maxFrames);
+        Engine.Input.SetKey(key, false);
+        Frames(2);
+    }
+
+    private void StartPlay()
+    {
+        var (width, height) = Engine.Device.ScreenSize;
+        Engine.Input.SetPointer(0, true, new Vector2(width * 0.5f, height * 0.6f));
+        Frames(1);
+        Engine.Input.SetPointer(0, false, new Vector2(width * 0.5f, height * 0.6f));
+        Frames(1);
+    }
+
+    [Fact]
+    public void On_a_fresh_save_the_bought_lane_feeds_goods_the_player_carries_them_onto_the_pallet_and_the_full_pallet_is_stacked()
+    {
+        Open();
+        UntilStage();
+        StartPlay();
+        var lane = (GimmickLane)Spot("GimmickLane");
+        var empty = (GimmickPalletEmpty)Spot("GimmickPalletEmpty");
+        var stack = (GimmickPallet)Spot("GimmickPallet");
+
+        Walk(Key.Up, () => lane._isHitPlayer);
+        // The payments, the completion step, the flash, the pop and the lane's first spawn.
+        Frames(180);
+        Assert.True(lane.IsGimmick());
+        var path = lane._firstItemPositionObjects[0].Transform.Parent!;
+        Assert.Contains(path.Children, c => c.Owner.Name == GimmickLane.ITEM_NAME);
+        Assert.Equal(2, path.Children.Count(c => c.Owner.Name == "Cardboard"));
+
+        // Onto the belt's path, where the goods ride into the player.
+        var belt = lane._firstItemPositionObjects[1].Transform.Position;
+        Walk(Key.Right, () => Player.Transform.Position.X >= belt.X - 0.2f);
+        Walk(Key.Up, () => Player.Transform.Position.Z >= belt.Z - 2f);
+        StepUntil(() => Player._itemList.Count >= ItemTwo.MAX_ITEM, 1200);
+        Assert.All(Player._itemList, item => Assert.Same(Player._parentPreviousObject!.Transform, item.Transform.Parent));
+
+        // Into the empty pallet's drop area, standing still while the goods go in one by one.
+        var dropArea = empty._itemTowObjects!.Transform.Position;
+        Walk(Key.Left, () => Player.Transform.Position.X <= dropArea.X + 0.5f);
+        StepUntil(() => stack._itemPalletList.Count == 1, 600);
+        var pallet = (ItemTwo)stack._itemPalletList[0];
+        Assert.Equal(ItemTwo.MAX_ITEM, pallet._itemList.Count);
+        Assert.True(pallet._tapeObject!.ActiveSelf);
+
+        // The flight lands on the stack's base and the pallet joins the stack; a fresh one waits on the drop-off.
+        Frames(40);
+        Assert.Same(stack._itemTowObjects!.Transform, pallet.Transform.Parent);
+        PlayerStageFixtureAssert.Near(stack._endItemTowObject!.Transform.Position, pallet.Transform.Position);
+        Assert.NotNull(empty._itemTwo);
+        Assert.NotSame(pallet, empty._itemTwo);
+        Assert.True(empty.IsSetItem());
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static TutorialIdleManager Tutorial => TutorialIdleManager.Instance!;
+
+    /// <summary>The step the holder is at, the one pointer shown and the hint the panel shows.</summary>
+    private static void AssertHint(int step)
+    {
+        Assert.Equal(step, Tutorial.GetTutorialIndex());
+        Assert.Equal([.. Tutorial._tutorialObjects.Select((_, i) => i == step)], Tutorial._tutorialObjects.Select(o => o.ActiveSelf));
+        var panel = UIManager.Instance!._tutorialUI!;
+        Assert.True(panel._uiObject!.ActiveSelf, "the hint panel shows at step " + step);
+        Assert.Equal(TutorialIdleManager.HINT_TEXTS[step], panel._text!.Value);
+    }
+
+    [Fact]
+    public void A_new_player_is_led_by_a_pointer_and_hint_from_the_lane_to_the_first_truck_and_gets_the_home_hint_after_it()
+    {
+        Open();
+        UntilStage();
+        StartPlay();
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_CONVEYOR_RELEACE);
+        var lane = (GimmickLane)Spot("GimmickLane");
+        var empty = (GimmickPalletEmpty)Spot("GimmickPalletEmpty");
+        var stack = (GimmickPallet)Spot("GimmickPallet");
+        var truck = (GimmickTruck)Spot("GimmickTruck");
+        var forklift = PlayIdleController.Instance!._playerForklift!;
+
+        // The gift pile first, then the lane.
+        Walk(Key.Right, () => Player.Transform.Position.X >= 3.5f);
+        Walk(Key.Down, () => Player.Transform.Position.Z <= -5.5f);
+        Frames(30);
+        Walk(Key.Up, () => lane._isHitPlayer);
+        Frames(180);
+        Assert.Equal(PlayingDataManager.TUTORIAL_SHIP_INDEX_GET_CARDBOARD, PlayingDataManager.GetIdleTutorial());
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_GET_CARDBOARD);
+
+        var belt = lane._firstItemPositionObjects[1].Transform.Position;
+        Walk(Key.Left, () => Player.Transform.Position.X <= belt.X + 0.2f);
+        Walk(Key.Up, () => Player.Transform.Position.Z >= belt.Z - 2f);
+        StepUntil(() => Player._itemList.Count >= 1, 600);
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_SET_CARDBOARD);
+        StepUntil(() => Player._itemList.Count >= ItemTwo.MAX_ITEM, 1200);
+
+        Walk(Key.Left, () => Player.Transform.Position.X <= empty._itemTowObjects!.Transform.Position.X + 0.5f);
+        StepUntil(() => stack._itemPalletList.Count == 1, 600);
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_RIDE);
+
+        // Boarding by walking into the forklift.
+        var parked = forklift.Transform.Position;
+        Player.Transform.Position = parked + new Vector3(0f, 0f, -5.5f);
+        Frames(2);
+        Walk(Key.Up, () => Player.IsRide());
+        Frames(20);
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_GET_PALLET);
+
+        // The forklift does not steer yet: it is put where its fork reaches the stack, then into the truck's back.
+        forklift.Transform.Position = stack._itemTowObjects!.Transform.Position - Stage1Layout.ForkTriggerCenter with { Y = 0f };
+        StepUntil(() => forklift._itemList.Count == 1, 120);
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_SET_TRUCK);
+        var wanted = truck._itemValue;
+        var back = truck._carObject!.Transform.Position.X + (Stage1Layout.TruckBodySize.X * 0.5f);
+        forklift.Transform.EulerAngles = new Vector3(0f, -90f, 0f);
+        forklift.Transform.Position = new Vector3(back + Stage1Layout.ForkliftBodyCenter.Z + (Stage1Layout.ForkliftBodySize.Z * 0.5f) + 0.1f, 0f,
+            truck._carObject.Transform.Position.Z);
+        StepUntil(() => forklift._itemList.Count == 0, 120);
+        Assert.Equal(wanted - 1, truck._itemValue);
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON);
+        Assert.Equal(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE, PlayingDataManager.GetIdleTutorial());
+        Assert.Single(Analytics.SentEvents, e => e.Id == AnalyticsEventKey.TutorialClear);
+        Assert.False(PlayingDataManager.IsIdleTutorial());
+
+        Frames(20);
+        UIManager.Instance!._alightUI!.GetAlightButton()!.OnClick.Invoke();
+        // The 0.1 s step down from the seat.
+        Frames(10);
+        Assert.False(Player.IsRide());
+        AssertHint(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE);
+
+        // With the tutorial past its pallets, the third clear spot bought brings the home hint.
+        Assert.False(PlayingDataManager.IsMyHouseTutorial());
+        foreach (var name in (string[])["GimmickTruck_1", "GimmickPallet_1"])
+        {
+            Player.Transform.Position = Spot(name).Transform.Position;
+            StepUntil(() => Spot(name).IsGimmick(), 300);
+            Frames(30);
+        }
+        Frames(120);
+        Assert.True(PlayingDataManager.IsMyHouseTutorial());
+        Assert.True(UIManager.Instance!._myHouseIconUI!._uiObject!.ActiveSelf);
+        Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Walking_into_a_truck_stops_the_player_at_its_side()
+    {
+        Open();
+        UntilStage();
+        StartPlay();
+        var truck = (GimmickTruck)Spot("GimmickTruck");
+        var car = truck._carObject!.Transform.Position;
+        var back = car.X + (Stage1Layout.TruckBodySize.X * 0.5f);
+        Player.Transform.Position = new Vector3(back + 3f, 0f, car.Z);
+        Frames(2);
+
+        Engine.Input.SetKey(Key.Left, true);
+        Frames(120);
+        Engine.Input.SetKey(Key.Left, false);
+
+        Assert.InRange(Player.Transform.Position.X, back + Stage1Layout.PlayerRadius - 0.1f, back + Stage1Layout.PlayerRadius + 0.3f);
+        Assert.Null(Player._gimmickSetItem);
+    }
+
     [Fact]
     public void The_first_view_shows_the_first_pad_clear_of_the_banner_and_quick_clicks_open_settings_and_start_play()
     {
@@ -243,6 +414,11 @@ public sealed class Stage1RoadTests : IDisposable
         Assert.Equal(1, Count("GameStart"));
         Assert.Empty(StageSceneCheck.Check(Engine.Scenes.ActiveScene!));
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    private static class PlayerStageFixtureAssert
+    {
+        public static void Near(Vector3 expected, Vector3 actual) => Game.Tests.Ship.Carriers.PlayerStageFixture.AssertNear(expected, actual, 2);
     }
 
     public void Dispose()

@@ -37,16 +37,24 @@ internal static class ShipSpotBuilder
             b.Size = Stage1Layout.PayTriggerSize;
         });
         var pad = BuildPad(obj, look);
-        var open = obj.AddChild("Open");
-        BuildOpenLook(open, name);
+        SpaceGimmick spot;
+        if (ShipRoadBuilder.Builds(name))
+        {
+            spot = ShipRoadBuilder.Build(obj, name);
+        }
+        else
+        {
+            var open = obj.AddChild("Open");
+            BuildOpenLook(open, name);
+            spot = AddSpot(obj, name);
+            spot._openObjects = [open];
+        }
         // Home spots are paid in diamonds: the first home visit gives exactly the entrance's price.
         var diamond = look == SpotLook.Home;
         var gauge = BuildGauge(obj, look, diamond, out var fill, out var price);
         var coinHigh = obj.AddChild("CoinPoint_0").At(Stage1Layout.CoinPointHigh);
         var coinLow = obj.AddChild("CoinPoint_1").At(Stage1Layout.CoinPointLow);
         var (own, next) = CameraTargets(obj);
-        var spot = AddSpot(obj, name);
-        spot._openObjects = [open];
         spot._hideObjects = [pad];
         spot._gaugeEventObjects = gauge;
         spot._gaugeImage = fill;
@@ -84,6 +92,13 @@ internal static class ShipSpotBuilder
                 s._defaultForkliftValue = Stage1Layout.ForkliftSpeedDefault;
             }),
             "GimmickPlayerCapacityUpGrade" => obj.AddComponent<GimmickPlayerCapacityUpGrade>(s => s._defaultValue = Stage1Layout.PlayerCapacityDefault),
+            "GimmickMoneyRateUpGrade" => obj.AddComponent<GimmickMoneyRateUpGrade>(),
+            _ when name.StartsWith("GimmickLaneUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickLaneUpgrade>(),
+            _ when name.StartsWith("GimmickCustomerUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickCustomerUpGrade>(s =>
+            {
+                s._defaultValue = Stage1Layout.CustomerServiceSeconds;
+                s._levelUpValue = Stage1Layout.CustomerServiceStep;
+            }),
             _ when name.StartsWith("GimmickNextStage", StringComparison.Ordinal) => obj.AddComponent<GimmickNextStage>(),
             _ when name.Contains("UpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickUpGrade>(),
             _ => obj.AddComponent<StandInGimmick>(),
@@ -185,26 +200,6 @@ internal static class ShipSpotBuilder
         {
             UpGradeLook(open);
         }
-        else if (name.StartsWith("GimmickLane", StringComparison.Ordinal))
-        {
-            LaneLook(open);
-        }
-        else if (name.StartsWith("GimmickPalletEmpty", StringComparison.Ordinal))
-        {
-            PalletLook(open, loaded: false);
-        }
-        else if (name.StartsWith("GimmickPallet", StringComparison.Ordinal))
-        {
-            PalletLook(open, loaded: true);
-        }
-        else if (name.StartsWith("GimmickTruck", StringComparison.Ordinal))
-        {
-            TruckLook(open);
-        }
-        else if (name.StartsWith("GimmickCustomer", StringComparison.Ordinal))
-        {
-            CounterLook(open);
-        }
         else if (name.StartsWith("GimmickDrone", StringComparison.Ordinal))
         {
             DroneLook(open);
@@ -240,49 +235,6 @@ internal static class ShipSpotBuilder
     {
         Props.Box(open, "Pillar", new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), Palette.Blue);
         Props.Box(open, "Arrow", new Vector3(0f, 2.1f, 0f), new Vector3(0.7f, 0.7f, 0.7f), Palette.UpGradeArrow).Rotated(0f, 0f, 45f);
-    }
-
-    private static void LaneLook(SceneObject open)
-    {
-        Props.Box(open, "Frame", new Vector3(0f, 0.35f, 0f), new Vector3(1.8f, 0.7f, 5.2f), Palette.Steel);
-        Props.Box(open, "Belt", new Vector3(0f, 0.73f, 0f), new Vector3(1.5f, 0.06f, 5.2f), Palette.Charcoal);
-        Props.Box(open, "Hopper", new Vector3(0f, 0.9f, 2.7f), new Vector3(2.4f, 1.8f, 1.4f), Palette.SteelBlue);
-    }
-
-    private static void PalletLook(SceneObject open, bool loaded)
-    {
-        Props.Box(open, "Pallet", new Vector3(0f, 0.12f, 0f), new Vector3(2.2f, 0.25f, 2.2f), Palette.Wood);
-        if (!loaded)
-        {
-            return;
-        }
-        for (var i = 0; i < 4; i++)
-        {
-            var x = i % 2 == 0 ? -0.5f : 0.5f;
-            var z = i < 2 ? -0.5f : 0.5f;
-            Props.Box(open, "Box", new Vector3(x, 0.55f, z), new Vector3(0.9f, 0.6f, 0.9f), Palette.Cardboard);
-        }
-    }
-
-    private static void TruckLook(SceneObject open)
-    {
-        Props.Box(open, "Cargo", new Vector3(0f, 1.5f, -0.4f), new Vector3(2.6f, 2.4f, 4.2f), Palette.OffWhite);
-        Props.Box(open, "Cab", new Vector3(0f, 1.2f, 2.5f), new Vector3(2.6f, 1.8f, 1.4f), Palette.SignalRed);
-        for (var i = 0; i < 4; i++)
-        {
-            var x = i % 2 == 0 ? -1.35f : 1.35f;
-            var z = i < 2 ? -1.6f : 1.9f;
-            Props.Cylinder(open, "Wheel", new Vector3(x, 0.45f, z), new Vector3(0.9f, 0.4f, 0.9f), Palette.Charcoal).Rotated(0f, 0f, 90f);
-        }
-    }
-
-    private static void CounterLook(SceneObject open)
-    {
-        Props.Box(open, "Counter", new Vector3(0f, 0.55f, 0.6f), new Vector3(3f, 1.1f, 1.2f), Palette.DarkWood);
-        Props.Box(open, "Top", new Vector3(0f, 1.15f, 0.6f), new Vector3(3.2f, 0.1f, 1.4f), Palette.Wood);
-        Props.Box(open, "PostLeft", new Vector3(-1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), Palette.OffWhite);
-        Props.Box(open, "PostRight", new Vector3(1.5f, 1.3f, 1.1f), new Vector3(0.12f, 2.6f, 0.12f), Palette.OffWhite);
-        Props.Box(open, "Awning", new Vector3(0f, 2.65f, 0.6f), new Vector3(3.4f, 0.15f, 1.8f), Palette.Coral);
     }
 
     private static void DroneLook(SceneObject open)

@@ -13,6 +13,9 @@ internal static class ShipTemplates
     /// <summary>Pile coins lie 0.21 apart in a layer and stack as high on the player's back.</summary>
     public const float CoinHeight = 0.21f;
 
+    /// <summary>A loaded pallet's height: stacks and flights raise each pallet by this much over the one below.</summary>
+    public const float PalletHeight = 1.5f;
+
     /// <summary>One template per <see cref="ItemType"/>, in its order; a name containing "Item" is how the player meets goods.</summary>
     public static Template[] Items() =>
     [
@@ -77,12 +80,16 @@ internal static class ShipTemplates
         var slots = Slots(o, 0.25f, 0.62f, 0.5f);
         var tape = Props.Box(o, "Tape", new Vector3(0f, 0.9f, 0f), new Vector3(2.02f, 0.12f, 2.02f), Palette.SafetyYellow).Inactive();
         var items = o.AddChild("Items");
+        // The flight onto a stack leaves upwards through this point.
+        var lift = o.AddChild("Bezier_0").At(0f, 5f, 0f);
+        var over = o.AddChild("Bezier_1").At(0f, 5f, 0f);
         o.AddComponent<ItemTwo>(i =>
         {
-            i._itemHeight = 1.5f;
+            i._itemHeight = PalletHeight;
             i._palletPositionObjects = slots;
             i._tapeObject = tape;
             i._itemsObject = items;
+            i._bezierPositionObjects = [lift, over];
         });
     }
 

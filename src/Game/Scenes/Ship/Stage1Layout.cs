@@ -35,6 +35,8 @@ internal static class Stage1Layout
     public static readonly Vector3 ForkliftBodyCenter = new(0f, 1f, 0.4f);
     public static readonly Vector3 ForkliftBodySize = new(2.4f, 2f, 3.2f);
     public static readonly Vector3 ForkliftParkingSize = new(6f, 3f, 8f);
+    public static readonly Vector3 ForkTriggerCenter = new(0f, 1f, 2.6f);
+    public static readonly Vector3 ForkTriggerSize = new(1.6f, 1.6f, 1.4f);
 
     public static readonly Vector3 AreaHere = new(-14f, 0f, -6f);
     public static readonly Vector3 AreaUpGrade = new(14f, 0f, -6f);
@@ -141,21 +143,21 @@ internal static class Stage1Layout
     /// </summary>
     public static readonly Spot[] Spots =
     [
-        new(Dock, "GimmickLane", new(0f, 0f, 6f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickPalletEmpty", new(-6f, 0f, 6f), SpotLook.Dock, Releace: true),
-        new(Dock, "GimmickPallet", new(-12f, 0f, 6f), SpotLook.Dock, Releace: true),
-        new(Dock, "GimmickPallet_1", new(-12f, 0f, 12f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickPallet_2", new(-12f, 0f, 18f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickTruck", new(12f, 0f, 8f), SpotLook.Dock, Releace: true),
-        new(Dock, "GimmickTruck_1", new(12f, 0f, 16f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickTruck_2", new(12f, 0f, 24f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickTruck_3", new(12f, 0f, 32f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickCustomer", new(5f, 0f, 16f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickCustomer_1", new(5f, 0f, 24f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickDrone", new(-6f, 0f, 24f), SpotLook.Dock, Clear: true),
-        new(Dock, "GimmickLaneUpGrade", new(6f, 0f, 4f), SpotLook.UpGrade),
-        new(Dock, "GimmickCustomerUpGrade", new(-2f, 0f, 16f), SpotLook.UpGrade),
-        new(Dock, "GimmickCustomerUpGrade_1", new(-2f, 0f, 24f), SpotLook.UpGrade),
+        new(Dock, "GimmickLane", new(2f, 0f, 4f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickPalletEmpty", new(-3.5f, 0f, 4f), SpotLook.Dock, Releace: true),
+        new(Dock, "GimmickPallet", new(-7.5f, 0f, 13f), SpotLook.Dock, Releace: true),
+        new(Dock, "GimmickPallet_1", new(-7.5f, 0f, 19f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickPallet_2", new(-7.5f, 0f, 25f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickTruck", new(-12.5f, 0f, 9f), SpotLook.Dock, Releace: true),
+        new(Dock, "GimmickTruck_1", new(-12.5f, 0f, 16f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickTruck_2", new(-12.5f, 0f, 23f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickTruck_3", new(-12.5f, 0f, 30f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickCustomer", new(9f, 0f, 13f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickCustomer_1", new(9f, 0f, 27f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickDrone", new(-2f, 0f, 31f), SpotLook.Dock, Clear: true),
+        new(Dock, "GimmickLaneUpGrade", new(7f, 0f, 4f), SpotLook.UpGrade),
+        new(Dock, "GimmickCustomerUpGrade", new(9f, 0f, 21f), SpotLook.UpGrade),
+        new(Dock, "GimmickCustomerUpGrade_1", new(9f, 0f, 35f), SpotLook.UpGrade),
         new(Dock, "GimmickNextStage", new(0f, 0f, 36f), SpotLook.Exit, Clear: true),
         new(MyHouse, "GimmickEntrance", new(HomeColumnX, 0f, 12f), SpotLook.Home),
         new(MyHouse, "GimmickPlayground", new(-507f, 0f, 6f), SpotLook.Home),
@@ -183,11 +185,11 @@ internal static class Stage1Layout
     public static readonly Vector3[] TutorialPointers =
     [
         Over(SpotPosition("GimmickLane")),                             // buy the lane
-        Over(SpotPosition("GimmickLane") + new Vector3(0f, 0f, -4f)),  // take the cardboard off the lane's near end
-        Over(SpotPosition("GimmickPalletEmpty")),                      // set it on the empty pallet
+        Over(SpotPosition("GimmickLane") + LaneBelt + new Vector3(0f, 0f, -LaneBeltLength * 0.4f)), // take the cardboard off the lane's near end
+        Over(SpotPosition("GimmickPalletEmpty") + EmptyPallet),        // set it on the empty pallet
         Over(ForkliftParking, ForkliftPointerHeight),                  // ride the forklift
-        Over(SpotPosition("GimmickPallet")),                           // take the pallet
-        Over(SpotPosition("GimmickTruck")),                            // set it on the truck
+        Over(SpotPosition("GimmickPallet") + PalletStack),             // take the pallet
+        Over(SpotPosition("GimmickTruck") + Truck, TruckPointerHeight), // set it on the truck
         Over(ForkliftParking, ForkliftPointerHeight),                  // alight
         Over(AreaHere),                                                // the hire area
         Over(SpotPosition("GimmickCustomer")),                         // the customer counter
@@ -197,8 +199,60 @@ internal static class Stage1Layout
 
     public static readonly Vector3 DiamondPointer = new(-14f, 4f, -3f);
 
+    // ---- the goods road: where each spot's bought look stands, beside its pad ----
+
+    /// <summary>Half a pad plus the player's radius and a margin: a bought look this far from its pad never lands on the buyer.</summary>
+    public const float PadClearance = (PadDiameter * 0.5f) + PlayerRadius;
+
+    /// <summary>The belt runs along z beyond the pad; goods appear at its far end and ride towards the pad.</summary>
+    public static readonly Vector3 LaneBelt = new(0f, 0f, 7f);
+    public const float LaneBeltLength = 10f;
+    public const float LaneBeltTop = 0.76f;
+    public const int LaneFirstItems = 4;
+
+    public static readonly Vector3 EmptyPallet = new(0f, 0f, 4.6f);
+    public static readonly Vector3 PalletStack = new(4f, 0f, 0f);
+
+    /// <summary>Trucks face -x, their backs to the yard, and drive off 25 units along the road beyond the left fence.</summary>
+    public static readonly Vector3 Truck = new(-6.5f, 0f, 0f);
+    public static readonly Vector3 TruckBodySize = new(6.8f, 2.6f, 2.6f);
+    public const int TruckMinItems = 1;
+    public const int TruckMaxItems = 3;
+    public const int TruckMoneyValue = 25;
+    public const int TruckCoinsPerItem = 4;
+
+    /// <summary>Each truck's pile lies between its pad and the next, towards the yard.</summary>
+    public static readonly Vector3 TruckPile = new(1f, 0f, 3.6f);
+    public static readonly Vector3 SmallPileTriggerSize = new(4.4f, 2f, 2.4f);
+
+    public const float RoadMinX = -50f;
+    public static readonly Vector3 RoadCenter = new(-35f, 0f, 16f);
+    public static readonly Vector2 RoadSize = new(30f, 48f);
+
+    /// <summary>The counter stands beyond its pad along x; the queue forms behind it along z, the head at the counter.</summary>
+    public static readonly Vector3 Counter = new(4.6f, 0f, 0f);
+    public static readonly Vector3 CounterSize = new(1.4f, 1.1f, 3.2f);
+    public const float QueueX = 2.4f;
+    public const float QueueSpacing = 1.7f;
+    public const float CustomerStartDistance = 9.5f;
+    public const int CustomerMinItems = 1;
+    public const int CustomerMaxItems = 4;
+    public const int CustomerMoneyValue = 12;
+    /// <summary>Whole seconds per good, one less per customer-upgrade level: 4, 3, 2, 1.</summary>
+    public const int CustomerServiceSeconds = 4;
+    public const int CustomerServiceStep = 1;
+    public static readonly Vector3 CounterPile = new(1f, 0f, 4.4f);
+
+    /// <summary>Where served customers walk off, from the head of the queue: clear of the containers and the other queue.</summary>
+    public static readonly IReadOnlyDictionary<string, Vector3[]> CounterLeave = new Dictionary<string, Vector3[]>(StringComparer.Ordinal)
+    {
+        ["GimmickCustomer"] = [new(0f, 0f, -3f), new(0f, 0f, -14f)],
+        ["GimmickCustomer_1"] = [new(1.3f, 0f, 0f), new(1.3f, 0f, 11f)],
+    };
+
     /// <summary>Pointers float this high over a spot; over the forklift they clear its roof.</summary>
     private const float PointerHeight = 4f;
+    private const float TruckPointerHeight = 5f;
     private const float ForkliftPointerHeight = 5f;
 
     private static Vector3 SpotPosition(string name) => Spots.First(s => string.Equals(s.Name, name, StringComparison.Ordinal)).Position;

@@ -22,6 +22,7 @@ internal static class Stage1Scene
         StageHud.Build();
         var controller = new SceneObject("PlayIdleController").AddComponent<PlayIdleController>();
         var stage = BuildStage(out var spots);
+        ShipRoadBuilder.Wire(spots);
         var tutorial = BuildTutorial();
 
         var contents = new SceneObject("GameContents");
@@ -37,6 +38,7 @@ internal static class Stage1Scene
         var route = BuildCameraRoute();
 
         BuildYard();
+        BuildTruckRoad();
         BuildHome();
 
         var speed = (GimmickPlayerSpeedUpGrade)spots["GimmickPlayerSpeedUpGrade"];
@@ -187,14 +189,26 @@ internal static class Stage1Scene
             Props.Box(mast, "Fork", new Vector3(x * 0.7f, 0.15f, 2.4f), new Vector3(0.15f, 0.08f, 1.3f), Palette.Gunmetal);
         }
         var maxText = ShipPlayerBuilder.MaxText(root).At(0f, 4.5f, 0f);
-        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Palette.ForkliftSmoke);
-        return root.AddComponent<PlayerForklift>(f =>
+        // The fork's trigger reaches past the body, into a truck's back where no one on foot gets.
+        var forkTrigger = root.AddChild("ForkliftItemCollider");
+        forkTrigger.AddComponent<BoxCollider>(b =>
         {
+            b.IsTrigger = true;
+            b.Center = Stage1Layout.ForkTriggerCenter;
+            b.Size = Stage1Layout.ForkTriggerSize;
+        });
+        var loads = root.AddChild("Loads").At(0f, 0.3f, 2.4f);
+        var smoke = Props.Exhaust(root, new Vector3(0.8f, 0.4f, -1.5f), 10, 0.7f, 1.5f, -0.2f, 30f, Palette.ForkliftSmoke);
+        var forklift = root.AddComponent<PlayerForklift>(f =>
+        {
+            f._itemsParent = loads;
             f._rig = body;
             f._rotationSpeed = Stage1Layout.PlayerRotationSpeed;
             f._maxTextObject = maxText;
             f._smokeParticleSystem = smoke;
         });
+        forkTrigger.AddComponent<ForkliftItemCollider>(c => c._playerForklift = forklift);
+        return forklift;
     }
 
     private static void BuildParking(SceneObject contents)
@@ -301,7 +315,7 @@ internal static class Stage1Scene
         var fences = new SceneObject("Fences");
         var c = Stage1Layout.GroundCenter;
         var half = Stage1Layout.GroundSize * 0.5f;
-        Wall(fences, "FenceLeft", new Vector3(c.X - half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
+        LeftFence(fences, c.X - half.X, c.Z - half.Y, c.Z + half.Y);
         Wall(fences, "FenceRight", new Vector3(c.X + half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
         Wall(fences, "FenceBack", new Vector3(c.X, 0f, c.Z - half.Y), new Vector3(half.X * 2f, 1.2f, 0.4f), Palette.SafetyYellow);
         Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Palette.Slate);
@@ -322,6 +336,41 @@ internal static class Stage1Scene
         foreach (var x in (float[])[-15f, -5f, 5f, 15f])
         {
             Props.Cylinder(props, "Bollard", new Vector3(x, 0.4f, c.Z + half.Y - 1f), new Vector3(0.5f, 0.8f, 0.5f), Palette.Charcoal);
+        }
+    }
+
+    /// <summary>The left fence with a gap at each truck bay, so the trucks drive out onto the road.</summary>
+    private static void LeftFence(SceneObject fences, float x, float minZ, float maxZ)
+    {
+        var gap = (Stage1Layout.TruckBodySize.Z * 0.5f) + 0.8f;
+        var from = minZ;
+        foreach (var bay in TruckBays())
+        {
+            if (bay - gap > from)
+            {
+                Wall(fences, "FenceLeft", new Vector3(x, 0f, (from + bay - gap) * 0.5f), new Vector3(0.4f, 1.2f, bay - gap - from), Palette.SafetyYellow);
+            }
+            from = bay + gap;
+        }
+        Wall(fences, "FenceLeft", new Vector3(x, 0f, (from + maxZ) * 0.5f), new Vector3(0.4f, 1.2f, maxZ - from), Palette.SafetyYellow);
+    }
+
+    private static IEnumerable<float> TruckBays() =>
+        Stage1Layout.Spots.Where(s => s.Name.StartsWith("GimmickTruck", StringComparison.Ordinal)).Select(s => s.Position.Z + Stage1Layout.Truck.Z).Order();
+
+    /// <summary>Where the trucks drive off to: ground beyond the left fence, fenced on its far side.</summary>
+    private static void BuildTruckRoad()
+    {
+        var road = Stage1Layout.RoadCenter;
+        var size = Stage1Layout.RoadSize;
+        Ground("TruckRoad", road, size, Palette.Gunmetal);
+        var fences = new SceneObject("RoadFences");
+        Wall(fences, "FenceFar", new Vector3(Stage1Layout.RoadMinX, 0f, road.Z), new Vector3(0.4f, 1.2f, size.Y), Palette.SafetyYellow);
+        Wall(fences, "FenceBack", new Vector3(road.X, 0f, road.Z - (size.Y * 0.5f)), new Vector3(size.X, 1.2f, 0.4f), Palette.SafetyYellow);
+        Wall(fences, "FenceFront", new Vector3(road.X, 0f, road.Z + (size.Y * 0.5f)), new Vector3(size.X, 1.2f, 0.4f), Palette.SafetyYellow);
+        foreach (var bay in TruckBays())
+        {
+            Props.Box(fences, "Lane", new Vector3(road.X, 0.02f, bay - (Stage1Layout.TruckBodySize.Z * 0.5f) - 0.5f), new Vector3(size.X, 0.02f, 0.15f), Palette.OffWhite);
         }
     }
 

@@ -167,6 +167,15 @@ internal static class StageSceneCheck
             }
         }
         CheckOverlaps(report, spots);
+        CheckRoad(report, spots);
+        foreach (var spot in spots)
+        {
+            // Road spots are held to more below; every other bought look that stops the player must stand off its pad too.
+            if (spot.IsVisible() && spot is not (GimmickGenerateItem or GimmickSetItem or GimmickBasePallet))
+            {
+                CheckRevealClear(report, spot, Path(spot.Owner), solidsOnly: true);
+            }
+        }
         if (RequiredSpots.TryGetValue(sceneName, out var required))
         {
             foreach (var name in required)
@@ -228,6 +237,183 @@ internal static class StageSceneCheck
                     report.Add("pay-overlap", Path(triggers[i].Spot.Owner) + " + " + triggers[j].Spot.Name);
                 }
             }
+        }
+    }
+
+    /// <summary>
+    /// The goods road: each road spot opens through a full gauge list, meets its carriers through triggers that
+    /// exist only while it is bought, keeps its bought look off its pad, and holds the parts its class reads.
+    /// </summary>
+    private static void CheckRoad(Report report, List<SpaceGimmick> spots)
+    {
+        foreach (var spot in spots)
+        {
+            if (spot is not (GimmickGenerateItem or GimmickSetItem or GimmickBasePallet) || !spot.IsVisible())
+            {
+                continue;
+            }
+            var path = Path(spot.Owner);
+            // The purchase reveal opens the spot when the clear-gauge flash ends; with no list there is no flash.
+            if (spot._gaugeEventObjects is not { Length: >= 2 } gauge || gauge[0]?.GetComponent<Image>() is null)
+            {
+                report.Add("reveal-gauge", path);
+            }
+            CheckRevealClear(report, spot, path);
+            switch (spot)
+            {
+                case GimmickSetItem dropOff:
+                    CheckDropTriggers(report, dropOff, path);
+                    break;
+                case GimmickBasePallet:
+                    CheckCarrierTriggers(report, spot, ShipRoadBuilder.PalletCollider, path, "pallet-trigger");
+                    break;
+                default:
+                    break;
+            }
+            switch (spot)
+            {
+                case GimmickLane lane:
+                    CheckLane(report, lane, path);
+                    break;
+                case GimmickPalletEmpty empty when empty._gimmickPalletList.Count == 0 || empty._gimmickPalletList.Exists(p => p is null)
+                    || empty._itemTowObjects is null:
+                    report.Add("pallet-empty", path);
+                    break;
+                case GimmickPallet stack when stack._itemTowObjects is null || stack._maxObject is null
+                    || stack._endItemTowObject is not { _bezierPositionObjects.Length: >= 2 }:
+                    report.Add("pallet-stack", path);
+                    break;
+                case GimmickTruck truck:
+                    CheckTruck(report, truck, path);
+                    break;
+                case GimmickCustomer counter:
+                    CheckCounter(report, counter, path);
+                    break;
+                default:
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A bought look that lands on the pad lands on the player who bought it.</summary>
+    private static void CheckRevealClear(Report report, SpaceGimmick spot, string path, bool solidsOnly = false)
+    {
+        if (Array.Find(spot.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger) is not { } pay)
+        {
+            return;
+        }
+        var pad = BoxBounds(pay);
+        foreach (var open in spot._openObjects)
+        {
+            if (open is null)
+            {
+                continue;
+            }
+            var solids = open.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => !b.IsTrigger);
+            if ((!solidsOnly && Contains(pad, open.Transform.Position, 0f)) || solids.Any(b => Overlaps(BoxBounds(b), pad, Stage1Layout.PlayerRadius)))
+            {
+                report.Add("reveal-clear", Path(open));
+            }
+        }
+    }
+
+    private static void CheckDropTriggers(Report report, GimmickSetItem dropOff, string path)
+    {
+        CheckCarrierTriggers(report, dropOff, ShipRoadBuilder.PlayerSetItemCollider, path, "drop-trigger");
+        var solids = dropOff._openObjects.Where(o => o is not null)
+            .SelectMany(o => o.GetComponentsInChildren<BoxCollider>(includeInactive: true)).Where(b => !b.IsTrigger).ToList();
+        var onFoot = false;
+        foreach (var trigger in SpotTriggers(dropOff, ShipRoadBuilder.PlayerSetItemCollider))
+        {
+            if (!trigger.Owner.Name.Contains(ShipRoadBuilder.ForkliftSetItemCollider, StringComparison.Ordinal))
+            {
+                onFoot = true;
+                continue;
+            }
+            // The player also answers to this name: only a body around it keeps goods on foot out.
+            var box = BoxBounds(trigger);
+            if (!solids.Exists(s => Inside(box, BoxBounds(s), ShipRoadBuilder.ForkliftTriggerInset - 0.05f)))
+            {
+                report.Add("forklift-only", Path(trigger.Owner));
+            }
+        }
+        // Trucks take pallets from the forklift only; the other drop-offs take goods on foot.
+        if (onFoot == dropOff is GimmickTruck)
+        {
+            report.Add(onFoot ? "forklift-only" : "drop-trigger", path);
+        }
+    }
+
+    /// <summary>Carriers take the spot three levels up from the trigger; it must exist only while the spot is bought.</summary>
+    private static void CheckCarrierTriggers(Report report, SpaceGimmick spot, string name, string path, string rule)
+    {
+        var triggers = SpotTriggers(spot, name);
+        if (triggers.Count == 0)
+        {
+            report.Add(rule, path);
+        }
+        foreach (var trigger in triggers)
+        {
+            var underOpen = Array.Exists(spot._openObjects, o => o is not null && IsBelow(trigger.Transform, o.Transform));
+            if (!ReferenceEquals(trigger.Transform.Ancestor(3), spot.Transform) || !underOpen)
+            {
+                report.Add(rule, Path(trigger.Owner));
+            }
+        }
+    }
+
+    private static List<BoxCollider> SpotTriggers(SpaceGimmick spot, string name) =>
+        [.. spot.Owner.GetComponentsInChildren<BoxCollider>(includeInactive: true).Where(b => b.IsTrigger && b.Owner.Name.Contains(name, StringComparison.Ordinal))];
+
+    private static void CheckLane(Report report, GimmickLane lane, string path)
+    {
+        var points = lane._firstItemPositionObjects;
+        // Helpers know a lane's goods by their fourth ancestor; goods are parented beside waypoint [0].
+        if (lane._gimmickLaneUpgrade is null || points is not { Length: >= 2 } || Array.Exists(points, p => p is null)
+            || !ReferenceEquals(points[0].Transform.Parent?.Ancestor(3), lane.Transform))
+        {
+            report.Add("lane", path);
+        }
+    }
+
+    private static void CheckTruck(Report report, GimmickTruck truck, string path)
+    {
+        CheckOrders(report, truck._minItemValue, truck._maxItemValue, path);
+        if (truck._openObjects is not [{ } car, ..] || truck._wolkMoneyItemGenerate is null || truck._generateMoneyPosition is null
+            || truck._iconObject is null || truck._iconText is null || truck._itemsObject is null || truck._gimmickMoneyRateUpGrade is null)
+        {
+            report.Add("truck", path);
+            return;
+        }
+        if (!Array.Exists(car.GetComponents<Collider>(), c => !c.IsTrigger))
+        {
+            report.Add("solid", Path(car));
+        }
+    }
+
+    private static void CheckCounter(Report report, GimmickCustomer counter, string path)
+    {
+        CheckOrders(report, counter._minItemValue, counter._maxItemValue, path);
+        if (counter._customerPositionObjects is not { Length: GimmickCustomer.MAX_CUSTOMER } places || Array.Exists(places, p => p is null)
+            || counter._endPositionObjects.Count == 0 || counter._customerStartPositionObject is null || counter._customerObject is null
+            || counter._customerTemplate is not { } template || !Builds<Customer>(template)
+            || counter._wolkMoneyItemGenerate is null || counter._generateMoneyPosition is null
+            || counter._gimmickCustomerUpGrade is null || counter._gimmickMoneyRateUpGrade is null)
+        {
+            report.Add("counter", path);
+        }
+        if (counter._openObjects is not [{ } desk, ..] || !Array.Exists(desk.GetComponents<Collider>(), c => !c.IsTrigger))
+        {
+            report.Add("solid", path);
+        }
+    }
+
+    /// <summary>An order of no goods is never completed, so its truck or counter waits for ever.</summary>
+    private static void CheckOrders(Report report, int min, int max, string path)
+    {
+        if (min < 1 || max < min)
+        {
+            report.Add("orders", path);
         }
     }
 
@@ -335,6 +521,14 @@ internal static class StageSceneCheck
         {
             report.Add("forklift", path);
             return;
+        }
+        // Pressed against a truck, the fork's trigger must reach past the body into the truck's loading trigger.
+        var fork = forklift.Owner.GetComponentsInChildren<ForkliftItemCollider>(includeInactive: true);
+        var forkBox = fork.Length == 1 ? fork[0].Owner.GetComponent<BoxCollider>() : null;
+        if (forkBox is not { IsTrigger: true } || !ReferenceEquals(fork[0]._playerForklift, forklift)
+            || forkBox.Center.Z + (forkBox.Size.Z * 0.5f) - (body.Center.Z + (body.Size.Z * 0.5f)) < ShipRoadBuilder.ForkliftTriggerInset + 0.2f)
+        {
+            report.Add("fork", path);
         }
         var parkedAt = forklift.Transform.Position;
         var parking = FindAll(roots, o => o.Name == PlayerForklift.PARKING_COLLIDER_NAME);
@@ -528,6 +722,25 @@ internal static class StageSceneCheck
             max = Vector3.Max(max, world);
         }
         return (min, max);
+    }
+
+    private static bool Overlaps((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b, float margin) =>
+        a.Min.X < b.Max.X + margin && b.Min.X - margin < a.Max.X && a.Min.Z < b.Max.Z + margin && b.Min.Z - margin < a.Max.Z;
+
+    /// <summary>Whether <paramref name="inner"/> lies inside <paramref name="outer"/> shrunk by <paramref name="inset"/> on the ground plane.</summary>
+    private static bool Inside((Vector3 Min, Vector3 Max) inner, (Vector3 Min, Vector3 Max) outer, float inset) =>
+        inner.Min.X >= outer.Min.X + inset && inner.Max.X <= outer.Max.X - inset && inner.Min.Z >= outer.Min.Z + inset && inner.Max.Z <= outer.Max.Z - inset;
+
+    private static bool IsBelow(Transform t, Transform ancestor)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, ancestor))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>Whether the point lies within the box grown by <paramref name="margin"/> on the ground plane.</summary>

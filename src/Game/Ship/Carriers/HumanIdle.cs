@@ -163,6 +163,7 @@ public class HumanIdle : Behaviour
         {
             HapticManager.OnLight();
             OnGetItemSE();
+            AdvanceGetCardboardTutorial();
         }
         this.CallAfter(_getItemInterval, _openGetItem);
     }
@@ -402,6 +403,20 @@ public class HumanIdle : Behaviour
             }
         }
         return null;
+    }
+
+    /// <summary>
+    /// The player's first good off the lane moves the current step on to setting it down; the step table has no row
+    /// for it, and without one the tutorial would wait at the pick-up for ever.
+    /// </summary>
+    private static void AdvanceGetCardboardTutorial()
+    {
+        if (TutorialIdleManager.Existing is { } tutorial && tutorial.GetTutorialIndex() == PlayingDataManager.TUTORIAL_SHIP_INDEX_GET_CARDBOARD)
+        {
+            // The second stage's pick-up step has the same number; one row serves both.
+            tutorial.SetTutorialIndex(PlayingDataManager.TUTORIAL_SHIP_INDEX_SET_CARDBOARD);
+            tutorial.Init(false);
+        }
     }
 
     /// <summary>Moves only the current step; the saved step is left alone.</summary>

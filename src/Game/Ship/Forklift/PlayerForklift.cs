@@ -25,6 +25,8 @@ public class PlayerForklift : Forklift
         {
             return;
         }
+        _getItemInterval = 0.1f;
+        _setItemInterval = 0.15f;
         _defaultPosition = Transform.Position;
         _defaultRotation = Transform.EulerAngles;
         _humanType = HumanType.Player;
@@ -34,6 +36,33 @@ public class PlayerForklift : Forklift
             speed.SetUpGradeAction(() => _moveSpeed = speed._upGradeForkliftValue);
         }
         _maxTextObject?.SetActive(false);
+    }
+
+    /// <summary>The driving itself comes with the forklift's steering; the exchange at stacks and drop-offs runs already.</summary>
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        if (!GameManager._isLaunchar)
+        {
+            return;
+        }
+        OnMaxText();
+        OnGetItem();
+        OnSetItem();
+    }
+
+    public void OnMaxText()
+    {
+        if (_maxTextObject is not { } label)
+        {
+            return;
+        }
+        // The label rides on the forklift in the scene, over its roof.
+        var full = IsMaxItem();
+        if (label.ActiveSelf != full)
+        {
+            label.SetActive(full);
+        }
     }
 
     /// <summary>Back to the parking place at once, with a pop; the player has already been set down.</summary>

@@ -4,10 +4,29 @@ using Platform;
 
 namespace Idle;
 
-/// <summary>Holds the ship tutorial's current step. The pointers only ever hide: the current step never follows the saved one.</summary>
+/// <summary>
+/// Holds the ship tutorial's current step and shows its pointer and hint. A re-init after a saved change takes the
+/// saved step, so steps that only the save moves on (the lane, the alight button, the purchases) still lead to the
+/// next hint; a stage whose lane is already bought resumes at the saved step.
+/// </summary>
 [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "The tutorial rows reach the holder through its instance in the scene.")]
 public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
 {
+    /// <summary>The hint of each stage-1 step, until the localised tables come.</summary>
+    public static readonly string[] HINT_TEXTS =
+    [
+        "Stand on the pad to buy the conveyor",
+        "Pick up the boxes from the conveyor",
+        "Put the boxes on the empty pallet",
+        "Get on the forklift",
+        "Take a pallet from the stack",
+        "Load the pallet onto the truck",
+        "Get off the forklift",
+        "Hire helpers in the HIRE room",
+        "Buy the customer counter",
+        "Buy the next truck",
+    ];
+
     public SceneObject[] _tutorialObjects = [];
     public SceneObject? _diamondTutorialObject;
     public int _tutorialIndex;
@@ -25,23 +44,47 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
                 ui.SetTutorialStartEvent(ShowDiamondText);
                 ui.SetTutorialEndEvent(HideDiamondText);
             }
+            // A stage whose first purchase is behind it is past step 0 whatever value the holder was set to.
+            if (PlayingDataManager.IsGenerateName(GameManager._stageId.Value == 2 ? "GimmickLane_2" : "GimmickLane"))
+            {
+                _tutorialIndex = PlayingDataManager.GetIdleTutorial();
+            }
             Init(false);
         }
         return true;
     }
 
-    /// <summary>The flag is not read: as specified, re-initialising only hides the pointers and the hint panel.</summary>
+    /// <summary>Hides every pointer and the hint, takes the saved step when asked to, and shows the current step's pointer and hint.</summary>
     public void Init(bool getPlayingDataManager)
     {
+        if (getPlayingDataManager)
+        {
+            _tutorialIndex = PlayingDataManager.GetIdleTutorial();
+        }
         foreach (var pointer in _tutorialObjects)
         {
             pointer?.SetActive(false);
-            if (GameManager._isLaunchar)
-            {
-                UIManager.Existing?._tutorialUI?.Hide();
-            }
+        }
+        var ui = GameManager._isLaunchar ? UIManager.Existing?._tutorialUI : null;
+        if (ui is { _isDimondTutorial: false })
+        {
+            ui.Hide();
+        }
+        if (_tutorialIndex < 0 || _tutorialIndex >= EndStep() || _tutorialIndex >= _tutorialObjects.Length)
+        {
+            return;
+        }
+        _tutorialObjects[_tutorialIndex]?.SetActive(true);
+        if (ui is { _isDimondTutorial: false } && GameManager._stageId.Value == 1 && _tutorialIndex < HINT_TEXTS.Length)
+        {
+            ui._text?.Value = HINT_TEXTS[_tutorialIndex];
+            ui.Show();
         }
     }
+
+    private static int EndStep() => GameManager._stageId.Value == 2
+        ? PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_END
+        : PlayingDataManager.TUTORIAL_SHIP_INDEX_END;
 
     public void HideText()
     {

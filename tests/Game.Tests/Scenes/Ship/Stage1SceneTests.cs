@@ -133,8 +133,8 @@ public sealed class Stage1SceneTests : GameTestBase
         var player = Controller._player!;
         player.Transform.Position = lane.Transform.Position;
 
-        // 34 payment frames and the 0.1 s completion step.
-        Frames(45);
+        // 34 payment frames, the 0.1 s completion step and the 0.3 s flash before the bought look pops up.
+        Frames(45 + 20);
 
         Assert.True(lane.IsGimmick());
         Assert.Equal(0, Engine.Preferences.GetInt("money", -1));

@@ -92,6 +92,21 @@ public sealed class StageSceneCheckTests : GameTestBase
         ["scaled pad"] = s => At(s, "Stage/Dock/GimmickTruck_2/Pad").Transform.LocalScale = new Vector3(4.6f, 0.1f, 4.6f),
         // Without the home ground the home visit falls through.
         ["no home ground"] = s => SceneObject.Destroy(Root(s, "HomeGround")),
+        // With no gauge list there is no flash to wait for, and a bought lane would never open.
+        ["lane without gauge list"] = s => At(s, "Stage/Dock/GimmickLane").GetComponent<SpaceGimmick>()!._gaugeEventObjects = [],
+        // A drop area outside the bought look takes goods before the spot is bought, and the carriers look one level too high.
+        ["drop area outside the bought look"] = s => At(s, "Stage/Dock/GimmickPalletEmpty/PalletPlace/DropArea").Transform.SetParent(At(s, "Stage/Dock/GimmickPalletEmpty").Transform),
+        // Pushed out of the truck's body, the forklift's trigger is reached on foot (the player answers to its name too).
+        ["truck trigger within reach"] = s => At(s, "Stage/Dock/GimmickTruck/Car/Cargo/GimmickSetItemCollider").GetComponent<BoxCollider>()!.Center += new Vector3(1f, 0f, 0f),
+        ["truck taking goods on foot"] = s => At(s, "Stage/Dock/GimmickTruck/Car/Cargo/GimmickSetItemCollider").Name = "SetItemCollider",
+        ["order of none"] = s => At(s, "Stage/Dock/GimmickTruck_1").GetComponent<GimmickTruck>()!._minItemValue = 0,
+        ["truck on its pad"] = s => At(s, "Stage/Dock/GimmickTruck_2/Car").Transform.LocalPosition = Vector3.Zero,
+        ["walk-through counter"] = s => SceneObject.Destroy(At(s, "Stage/Dock/GimmickCustomer/Counter").GetComponent<BoxCollider>()),
+        // A fork that ends at the body never reaches into a truck's back.
+        ["short fork"] = s => At(s, "GameContents/PlayerForklift/ForkliftItemCollider").GetComponent<BoxCollider>()!.Center -= new Vector3(0f, 0f, 1f),
+        // A solid bought look on its pad traps the player who bought it.
+        ["solid on the pad"] = s => At(s, "Stage/Dock/GimmickDrone/Open").AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f)),
+        ["lane without its upgrade"] = s => At(s, "Stage/Dock/GimmickLane").GetComponent<GimmickLane>()!._gimmickLaneUpgrade = null,
     };
 
     [Theory]
@@ -103,6 +118,16 @@ public sealed class StageSceneCheckTests : GameTestBase
     [InlineData("pads overlap", "pay-overlap: Stage/Dock/GimmickPalletEmpty + GimmickPallet")]
     [InlineData("scaled pad", "open-hide: Stage/Dock/GimmickTruck_2")]
     [InlineData("no home ground", "ground: (-498.7, 0, -7.53)", "ground: (-498.7, 0, 8.2)")]
+    [InlineData("lane without gauge list", "reveal-gauge: Stage/Dock/GimmickLane")]
+    [InlineData("drop area outside the bought look", "drop-trigger: Stage/Dock/GimmickPalletEmpty/DropArea/SetItemCollider")]
+    [InlineData("truck trigger within reach", "forklift-only: Stage/Dock/GimmickTruck/Car/Cargo/GimmickSetItemCollider")]
+    [InlineData("truck taking goods on foot", "forklift-only: Stage/Dock/GimmickTruck")]
+    [InlineData("order of none", "orders: Stage/Dock/GimmickTruck_1")]
+    [InlineData("truck on its pad", "reveal-clear: Stage/Dock/GimmickTruck_2/Car")]
+    [InlineData("walk-through counter", "solid: Stage/Dock/GimmickCustomer")]
+    [InlineData("lane without its upgrade", "lane: Stage/Dock/GimmickLane")]
+    [InlineData("short fork", "fork: GameContents/PlayerForklift")]
+    [InlineData("solid on the pad", "reveal-clear: Stage/Dock/GimmickDrone/Open")]
     public void A_broken_copy_reports_each_broken_rule_by_name_and_path(string fault, params string[] expected)
     {
         var scene = Load(Faults[fault]);

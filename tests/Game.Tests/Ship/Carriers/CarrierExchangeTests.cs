@@ -233,16 +233,33 @@ public sealed class CarrierExchangeTests : CarrierTestBase
     }
 
     [Fact]
-    public void A_plain_drop_off_destroys_what_it_is_handed()
+    public void A_plain_drop_off_refuses_goods_and_stacks_what_it_is_handed_by_height_under_its_anchor()
     {
         Load();
-        var plain = new SceneObject("Plain").With<GimmickSetItem>(g => g._isVisible = false).GetComponent<GimmickSetItem>()!;
-        var good = Good();
+        var plain = new SceneObject("Plain").At(30, 0, 0);
+        var anchor = plain.AddChild("Anchor").At(0, 1, 0);
+        var dropOff = plain.AddComponent<GimmickSetItem>(g =>
+        {
+            g._isVisible = false;
+            g._setItemPosObject = anchor;
+            g._itemMoveTime = 0.1f;
+        });
+        ItemOne[] goods = [Good(), Good(), Good()];
 
-        plain.SetItem(good);
+        Assert.False(dropOff.IsSetItem());
+        foreach (var good in goods)
+        {
+            dropOff.SetItem(good);
+        }
+        Frames(10);
 
-        Assert.False(good.IsAlive);
-        Assert.False(good.Owner.IsAlive);
+        Assert.Equal(goods, dropOff.GetItemList());
+        for (var i = 0; i < goods.Length; i++)
+        {
+            Assert.True(goods[i].IsAlive);
+            Assert.Same(anchor.Transform, goods[i].Transform.Parent);
+            Assert.Equal(GoodHeight * i, goods[i].Transform.LocalPosition.Y, 3);
+        }
     }
 
     [Theory]

@@ -392,8 +392,9 @@ public sealed class SpaceGimmickRewardTests : GameTestBase
         Frames(110);
         Assert.All(pointers, p => Assert.True(p.ActiveSelf));
 
+        // The re-init takes the saved step: its pointer shows, and on stage 1 its hint.
         Frames(15);
-        Assert.All(pointers, p => Assert.Equal(!matched, p.ActiveSelf));
-        Assert.Equal(!matched, panel._uiObject.ActiveSelf);
+        Assert.Equal([.. pointers.Select((_, i) => !matched || i == next)], pointers.Select(p => p.ActiveSelf));
+        Assert.Equal(!matched || (stageId == 1 && next < pointers.Length), panel._uiObject.ActiveSelf);
     }
 }

@@ -71,7 +71,8 @@ public sealed class PlayIdleControllerTests : ShipControllerTestBase
         var stage = Load(new ShipControllerStage { PanelsStartHidden = startHidden });
 
         var ui = UIManager.Existing!;
-        var expected = Panels(ui).Select(p => p == ui._talkUI || (p == ui._myHouseIconUI && homeHintGiven)).ToArray();
+        // The tutorial holder comes after the controller and shows a fresh stage's first hint.
+        var expected = Panels(ui).Select(p => p == ui._talkUI || p == ui._tutorialUI || (p == ui._myHouseIconUI && homeHintGiven)).ToArray();
         Assert.Equal(expected, Panels(ui).Select(p => p._uiObject!.ActiveSelf).ToArray());
         Assert.True(stage.Player!.IsMove());
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Warning && e.Message.StartsWith("PlayIdleController", StringComparison.Ordinal));

@@ -16,12 +16,13 @@ public sealed class TutorialIdleManagerTests : ShipControllerTestBase
 
     // Here and below without a player in the scene: the at-home check asks the ship player.
     [Fact]
-    public void At_creation_the_pointers_and_the_hint_panel_hide_and_the_panel_carries_the_diamond_hint_actions()
+    public void At_creation_a_fresh_stage_shows_the_first_step_s_pointer_and_hint_and_the_panel_carries_the_diamond_hint_actions()
     {
         var stage = Load(new ShipControllerStage { WithPlayer = false });
 
-        Assert.False(AnyPointer(stage));
-        Assert.False(PanelShown);
+        Assert.Equal([.. stage.Pointers.Select((_, i) => i == 0)], stage.Pointers.Select(p => p.ActiveSelf));
+        Assert.True(PanelShown);
+        Assert.Equal(TutorialIdleManager.HINT_TEXTS[0], Panel._text!.Value);
         Assert.Equal(0, stage.Tutorial.GetTutorialIndex());
 
         Engine.Preferences.SetInt("tutorial_1", PlayingDataManager.TUTORIAL_SHIP_INDEX_END);
@@ -46,6 +47,10 @@ public sealed class TutorialIdleManagerTests : ShipControllerTestBase
         }
         var stage = Load(new ShipControllerStage { WithPlayer = false });
         Engine.Preferences.SetInt("tutorial_" + stageId, savedStep);
+        // Past the steps, so only the diamond hint uses the panel.
+        stage.Tutorial.SetTutorialIndex(PlayingDataManager.TUTORIAL_SHIP_INDEX_END);
+        stage.Tutorial.Init(false);
+        Panel._text!.Value = string.Empty;
 
         stage.Tutorial.ShowDiamondText();
 
@@ -122,9 +127,10 @@ public sealed class TutorialIdleManagerTests : ShipControllerTestBase
         Assert.True(AnyPointer(stage));
         Frames(115);
         Assert.True(AnyPointer(stage));
+        // The re-init takes the saved step and shows its pointer alone.
         Frames(10);
-        Assert.False(AnyPointer(stage));
-        Assert.Equal(current, stage.Tutorial.GetTutorialIndex());
+        Assert.Equal([.. stage.Pointers.Select((_, i) => i == saved)], stage.Pointers.Select(p => p.ActiveSelf));
+        Assert.Equal(saved, stage.Tutorial.GetTutorialIndex());
     }
 
     [Theory]
@@ -136,9 +142,11 @@ public sealed class TutorialIdleManagerTests : ShipControllerTestBase
         var stage = Buy(1, current, spot, truckBought ? "GimmickTruck_1" : "GimmickPallet_1");
 
         Assert.Equal(saved, SavedStep);
-        Assert.False(PanelShown);
-        Assert.False(AnyPointer(stage));
-        Assert.Equal(current, stage.Tutorial.GetTutorialIndex());
+        // At the end no pointer and no hint; before it, the saved step's.
+        var end = saved == PlayingDataManager.TUTORIAL_SHIP_INDEX_END;
+        Assert.Equal(!end, PanelShown);
+        Assert.Equal([.. stage.Pointers.Select((_, i) => i == saved && !end)], stage.Pointers.Select(p => p.ActiveSelf));
+        Assert.Equal(saved, stage.Tutorial.GetTutorialIndex());
     }
 
     // Every row checks the holder's current step, never the saved one.

@@ -1,0 +1,286 @@
+using System.Globalization;
+using System.Numerics;
+using Game;
+using Platform;
+using Platform.Tweening;
+using Platform.Ui;
+
+namespace Idle;
+
+/// <summary>
+/// A customer counter: a queue of five customers, each wanting a random order handed over one good per service
+/// count; a served customer pays, walks off along the leaving path, and 0.3 s later the queue moves up and is
+/// filled again.
+/// </summary>
+public class GimmickCustomer : GimmickSetItem
+{
+    public const float ITEM_MOVE_TIME = 0.1f;
+    public const float ADD_DELAY_TIME = 0.65f;
+    public const float MOVE_SPEED = 7f;
+    public const float LEAVE_SPEED = 5.6f;
+    public const int MAX_ITEM = 12;
+    public const int MAX_CUSTOMER = 5;
+    public const int MAX_SKIN = 5;
+    public const float HAND_OVER_TIME = 0.3f;
+    public const float MOVE_UP_DELAY = 0.3f;
+    public static readonly Vector3 PUNCH = new(-0.2f, -0.2f, -0.2f);
+
+    public int _moneyValue;
+    public int _moneyMaxValue = 1;
+    public SceneObject? _customerIconObject;
+    public SceneObject? _customerObject;
+    public SceneObject? _customerStartPositionObject;
+    public SceneObject[] _customerPositionObjects = [];
+    public List<SceneObject> _endPositionObjects = [];
+    public Vector3[] _endPositions = [];
+    public Template? _customerTemplate;
+    public WorldText? _iconText;
+    public int _minItemValue = 1;
+    public int _maxItemValue = 1;
+    public SceneObject? _customerTimerObject;
+    public Image? _countImage;
+    public WorkItemGenerate? _wolkMoneyItemGenerate;
+    public SceneObject? _generateMoneyPosition;
+    public General? _workManGenerate;
+    public GimmickCustomerUpGrade? _gimmickCustomerUpGrade;
+    public GimmickMoneyRateUpGrade? _gimmickMoneyRateUpGrade;
+    public List<Customer> _customerList = [];
+    public int _skinIndex;
+    public int _itemValue;
+    public int _defaultItemValue;
+    public CountTo _countTo = new();
+    public bool _isTimer = true;
+
+    private string _workerPose = string.Empty;
+    private Action? _afterHandOver;
+
+    private float ServiceSeconds => _gimmickCustomerUpGrade?.GetValue() ?? 1f;
+
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _maxItem = MAX_ITEM;
+        _itemMoveTime = ITEM_MOVE_TIME;
+        _skinIndex = Rng.Source.Next(MAX_SKIN);
+        _countTo = new CountTo();
+        _customerIconObject?.SetActive(false);
+        _customerTimerObject?.SetActive(false);
+        _endPositions = [.. _endPositionObjects.Select(o => o.Transform.Position)];
+        _gimmickCustomerUpGrade?.SetUpGradeAction(OnUpgradeEvent);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        OnMaxText();
+        OnCount();
+    }
+
+    public override bool IsSetItem() => _itemList.Count < _maxItem;
+
+    public override void StartGimmickEvent() => OnCustomerGenerate();
+
+    public override void InitGimmickEvent() => OnCustomerGenerate();
+
+    /// <summary>One step of the service: it runs only while the head customer wants goods and the counter holds some.</summary>
+    public void OnCount()
+    {
+        if (!_isTimer)
+        {
+            WorkerPose("isIdle");
+            return;
+        }
+        if (_itemValue <= 0 || _itemList.Count == 0)
+        {
+            WorkerPose("isIdle");
+            SetTimerShown(false);
+            return;
+        }
+        SetTimerShown(true);
+        WorkerPose("isWork");
+        _countTo.Update();
+        if (_countTo.IsWorking())
+        {
+            if (_countImage is { } fill)
+            {
+                fill.FillAmount = _countTo.Value;
+            }
+            return;
+        }
+        _isTimer = false;
+        _itemValue--;
+        ShowCount(_itemValue);
+        var good = _itemList[^1];
+        _itemList.RemoveAt(_itemList.Count - 1);
+        if (_customerList.Count > 0)
+        {
+            _customerList[0].OnGetItem(good);
+        }
+        _customerIconObject?.Transform.PunchScale(PUNCH, HAND_OVER_TIME, 10, 1f);
+        _afterHandOver ??= AfterHandOver;
+        Delay(HAND_OVER_TIME, _afterHandOver);
+    }
+
+    /// <summary>Fills every free queue place from the start point, 0.65 s apart, then moves up those already waiting.</summary>
+    public void OnCustomerGenerate()
+    {
+        var delay = 0f;
+        for (var i = _customerList.Count; i < MAX_CUSTOMER && i < _customerPositionObjects.Length; i++)
+        {
+            if (_customerTemplate is null)
+            {
+                break;
+            }
+            var start = _customerStartPositionObject?.Transform;
+            var obj = _customerTemplate.Instantiate(start?.Position ?? Transform.Position, start?.Rotation ?? Quaternion.Identity,
+                _customerObject?.Transform);
+            if (obj.GetComponent<Customer>() is not { } customer)
+            {
+                SceneObject.Destroy(obj);
+                break;
+            }
+            _skinIndex = (_skinIndex + 1) % MAX_SKIN;
+            customer.Init(_skinIndex);
+            _customerList.Add(customer);
+            var place = i;
+            customer._pendingWalk = Delay(delay, () => WalkTo(customer, place, first: true));
+            delay += ADD_DELAY_TIME;
+        }
+        for (var k = 0; k < _customerList.Count; k++)
+        {
+            var customer = _customerList[k];
+            customer.SetIndex(k);
+            if (customer.IsFirstMove())
+            {
+                WalkTo(customer, k, first: false);
+            }
+        }
+    }
+
+    public void InitItemValue()
+    {
+        _itemValue = _defaultItemValue = GimmickTruck.OrderSize(_minItemValue, _maxItemValue);
+        ShowCount(_itemValue);
+        _countTo.ResetVariable();
+        _countTo.CountToInt(0f, 1f, ServiceSeconds);
+        ShowIcon();
+    }
+
+    public void ShowIcon() => GimmickTruck.PopIcon(_customerIconObject);
+
+    public void HideIcon() => GimmickTruck.DropIcon(_customerIconObject);
+
+    public void OnMoneyGenerate() =>
+        GimmickPayout.Pay(this, _wolkMoneyItemGenerate, _generateMoneyPosition, _gimmickMoneyRateUpGrade?.GetValue() ?? 1f,
+            _moneyMaxValue, _defaultItemValue, _moneyValue);
+
+    /// <summary>A new service time takes effect from the next good: a count under way keeps its pace.</summary>
+    public void OnUpgradeEvent()
+    {
+        if (_isTimer && _itemValue > 0 && _itemList.Count > 0)
+        {
+            _countTo.CountToInt(_countTo.Value, 1f, ServiceSeconds);
+        }
+    }
+
+    private void AfterHandOver()
+    {
+        _isTimer = true;
+        if (_itemValue > 0)
+        {
+            _countTo.CountToInt(0f, 1f, ServiceSeconds);
+            return;
+        }
+        if (_customerList.Count == 0)
+        {
+            return;
+        }
+        var served = _customerList[0];
+        _customerList.RemoveAt(0);
+        OnMoneyGenerate();
+        HideIcon();
+        Leave(served);
+        Delay(MOVE_UP_DELAY, () =>
+        {
+            foreach (var customer in _customerList)
+            {
+                customer.SetFirstMove(true);
+            }
+            OnCustomerGenerate();
+        });
+    }
+
+    /// <summary>
+    /// Ends whatever walk the customer has pending or under way before the new one, so a customer re-targeted before
+    /// its first walk began does not set off later towards its old place.
+    /// </summary>
+    private void WalkTo(Customer customer, int place, bool first)
+    {
+        if (!customer.IsAlive || place >= _customerPositionObjects.Length)
+        {
+            return;
+        }
+        if (!first)
+        {
+            customer._pendingWalk.Stop();
+        }
+        customer._walk.Kill();
+        customer.GetGeneral()?.SetBools("isWolk");
+        var z = _customerPositionObjects[place].Transform.Position.Z;
+        customer._walk = customer.Transform.MoveZTo(z, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() =>
+        {
+            if (!first)
+            {
+                customer.SetFirstMove(false);
+            }
+            customer.GetGeneral()?.SetBools("isIdle");
+            if (place == 0)
+            {
+                InitItemValue();
+            }
+        });
+    }
+
+    private void Leave(Customer customer)
+    {
+        customer._pendingWalk.Stop();
+        customer._walk.Kill();
+        customer.GetGeneral()?.SetBools("isHoledWolk");
+        if (_endPositions.Length == 0)
+        {
+            SceneObject.Destroy(customer.Owner);
+            return;
+        }
+        var owner = customer.Owner;
+        customer.Transform.PathTo(_endPositions, LEAVE_SPEED)
+            .SetSpeedBased()
+            .SetEase(Ease.Linear)
+            .SetOrientToPath(Vector3.UnitZ, 0.05f)
+            .OnComplete(() => SceneObject.Destroy(owner));
+    }
+
+    private void WorkerPose(string pose)
+    {
+        if (!ReferenceEquals(_workerPose, pose))
+        {
+            _workerPose = pose;
+            _workManGenerate?.SetBools(pose);
+        }
+    }
+
+    private void SetTimerShown(bool shown)
+    {
+        if (_customerTimerObject is { } timer && timer.ActiveSelf != shown)
+        {
+            timer.SetActive(shown);
+        }
+    }
+
+    private void ShowCount(int value)
+    {
+        if (_iconText is { } text)
+        {
+            text.Value = value.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+}
