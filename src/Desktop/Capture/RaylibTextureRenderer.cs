@@ -55,6 +55,7 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     {
         DesktopTextures.UnloadAll();
         MeshCache.UnloadAll();
+        ShapePass.UnloadAll();
         LitShader.Unload();
     }
 
@@ -62,7 +63,7 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     {
         Raylib.BeginTextureMode(gpu);
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera.Background));
-        Renderer.Draw3D(scene, camera);
+        Renderer.Draw3D(scene, camera, gpu.Texture.Width / (float)Math.Max(1, gpu.Texture.Height));
         Raylib.EndTextureMode();
     }
 }
