@@ -40,8 +40,10 @@ internal static class Renderer
 
     private static void Draw2D(DrawList2D list, CanvasMapping mapping)
     {
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case DrawKind.Rect:

@@ -41,8 +41,11 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     public static void RenderLiveTargets(RenderRegistry scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var camera in scene.Cameras)
+        // Indexed: an interface enumerator would be boxed every frame.
+        var cameras = scene.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.Enabled && camera.TargetTexture is { IsReleased: false } target)
             {
                 DrawInto(scene, camera, DesktopTextures.TargetFor(target));

@@ -17,8 +17,9 @@ internal static class ParticleDrawing
     public static void Draw(IReadOnlyList<ParticleBurst> bursts)
     {
         var any = false;
-        foreach (var burst in bursts)
+        for (var b = 0; b < bursts.Count; b++)
         {
+            var burst = bursts[b];
             for (var i = 0; i < burst.AliveCount; i++)
             {
                 if (!any)

@@ -21,7 +21,6 @@ internal static class ShapePass
     private static readonly Batch[] Opaque = NewBatches();
     private static readonly Batch[] Blended = NewBatches();
     private static readonly Batch Shadows = new();
-    private static Raylib_cs.Mesh? _shadowDisc;
     private static Raylib_cs.Material? _material;
 
     // Shadows fall on the ground plane under what stands on it: not flat, not wide, its foot near the ground.
@@ -78,7 +77,7 @@ internal static class ShapePass
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
             ShapeShader.SetLit(false);
-            Flush(Shadows, ShadowDisc(), material);
+            Flush(Shadows, Meshes.Get(ShapeKind.Plane), material);
             ShapeShader.SetLit(true);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
@@ -98,11 +97,6 @@ internal static class ShapePass
     public static void UnloadAll()
     {
         Meshes.Clear();
-        if (_shadowDisc is { } disc)
-        {
-            Raylib.UnloadMesh(disc);
-            _shadowDisc = null;
-        }
         ShapeShader.Unload();
         _material = null;
     }
@@ -181,47 +175,6 @@ internal static class ShapePass
         material.Shader = ShapeShader.Get();
         _material = material;
         return material;
-    }
-
-    /// <summary>A unit disc in the ground plane, dark in the middle and fading to nothing at its rim.</summary>
-    private static Raylib_cs.Mesh ShadowDisc()
-    {
-        if (_shadowDisc is { } disc)
-        {
-            return disc;
-        }
-        const int slices = 24;
-        var mesh = new Platform.Rendering.Mesh("ShadowDisc");
-        var vertices = new Vector3[1 + (2 * slices)];
-        var colours = new Color[vertices.Length];
-        var triangles = new List<int>();
-        vertices[0] = Vector3.Zero;
-        colours[0] = Color.White;
-        for (var j = 0; j < slices; j++)
-        {
-            var phi = MathF.Tau * j / slices;
-            var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
-            vertices[1 + j] = dir * 0.3f;
-            colours[1 + j] = new Color(1f, 1f, 1f, 0.8f);
-            vertices[1 + slices + j] = dir * 0.5f;
-            colours[1 + slices + j] = new Color(1f, 1f, 1f, 0f);
-        }
-        for (var j = 0; j < slices; j++)
-        {
-            var a = 1 + j;
-            var b = 1 + ((j + 1) % slices);
-            // Corners run counter-clockwise seen from above, so the disc faces up.
-            triangles.AddRange([0, b, a]);
-            triangles.AddRange([a, b, b + slices]);
-            triangles.AddRange([a, b + slices, a + slices]);
-        }
-        mesh.SetVertices(vertices);
-        mesh.SetColors(colours);
-        mesh.SetTriangles(triangles.ToArray());
-        mesh.RecalculateNormals();
-        var gpu = MeshUpload.Upload(mesh, false);
-        _shadowDisc = gpu;
-        return gpu;
     }
 
     private static Batch[] NewBatches()

@@ -14,24 +14,30 @@ internal static class ShapeShader
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 towardsSun;
         uniform float lit;
         out vec4 fragColor;
+        out vec2 fragSpot;
         void main()
         {
+            fragSpot = vertexPosition.xz * 2.0;
             mat4 model = instanceTransform;
             vec4 colour = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
             model[0].w = 0.0;
             model[1].w = 0.0;
             model[2].w = 0.0;
             model[3].w = 1.0;
-            vec3 n = normalize(transpose(inverse(mat3(model))) * vertexNormal);
+            // Placements are rotations and scales, so the axes are orthogonal and the inverse transpose is each
+            // axis divided by its squared length.
+            vec3 a = model[0].xyz;
+            vec3 b = model[1].xyz;
+            vec3 c = model[2].xyz;
+            vec3 n = normalize(a * (vertexNormal.x / dot(a, a)) + b * (vertexNormal.y / dot(b, b)) + c * (vertexNormal.z / dot(c, c)));
             float shade = 0.55 + 0.25 * n.y + 0.2 * max(dot(n, towardsSun), 0.0);
             shade = mix(1.0, shade, lit);
-            fragColor = vec4(colour.rgb * shade, colour.a * vertexColor.a);
+            fragColor = vec4(colour.rgb * shade, colour.a);
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
@@ -39,10 +45,14 @@ internal static class ShapeShader
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        in vec2 fragSpot;
+        uniform float lit;
         out vec4 finalColor;
         void main()
         {
-            finalColor = fragColor;
+            // Unlit draws are ground shadows on a unit square: dark in the middle, fading out by its rim.
+            float fade = mix(1.0 - smoothstep(0.35, 1.0, length(fragSpot)), 1.0, lit);
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade);
         }
         """;
 
@@ -65,7 +75,7 @@ internal static class ShapeShader
         return shader;
     }
 
-    /// <summary>Unlit draws (the ground shadows) take their colour as given.</summary>
+    /// <summary>Unlit draws (the ground shadows) take their colour as given and fade to their rim.</summary>
     public static void SetLit(bool lit) => Raylib.SetShaderValue(Get(), _litLocation, lit ? 1f : 0f, ShaderUniformDataType.Float);
 
     public static void Unload()

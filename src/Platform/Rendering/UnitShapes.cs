@@ -8,8 +8,9 @@ namespace Platform.Rendering;
 /// </summary>
 public static class UnitShapes
 {
-    private const int Slices = 24;
-    private const int Stacks = 16;
+    // Round enough at the size shapes take on screen; every vertex is shaded once per instance.
+    private const int Slices = 14;
+    private const int Stacks = 8;
 
     public static Mesh Build(ShapeKind kind)
     {
