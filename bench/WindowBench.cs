@@ -13,8 +13,6 @@ public static class WindowBench
     public static void Run(string name, IScenario scenario)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // As the game's window opens.
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight, name);
         Raylib.SetTargetFPS(0);
         var gpu = new RaylibTextureRenderer();

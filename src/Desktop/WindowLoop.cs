@@ -19,8 +19,7 @@ internal static class WindowLoop
     {
         var engine = session.Engine;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling smooths the shapes' edges; software GL keeps 60 frames a second with it.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {

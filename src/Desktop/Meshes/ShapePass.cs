@@ -16,12 +16,15 @@ namespace Desktop;
 internal static class ShapePass
 {
     private static readonly int KindCount = Enum.GetValues<ShapeKind>().Length;
-    private static readonly ShapeMeshCache<Raylib_cs.Mesh> Meshes = new(static (_, mesh) => MeshUpload.Upload(mesh, false), Raylib.UnloadMesh);
+    private static readonly ShapeMeshCache<Raylib_cs.Mesh> Meshes = new(static (kind, mesh) => kind == ShapeKind.Box ? FacetedBox.Upload() : MeshUpload.Upload(mesh, false), Raylib.UnloadMesh);
     private static readonly Batch[] Ground = NewBatches();
     private static readonly Batch[] Opaque = NewBatches();
     private static readonly Batch[] Blended = NewBatches();
     private static readonly Batch Shadows = new();
     private static Raylib_cs.Material? _material;
+
+    // How far a figure's pose can carry a part from where its unposed transform puts it.
+    private const float PoseReach = 1.5f;
 
     // Shadows fall on the ground plane under what stands on it: not flat, not wide, its foot near the ground.
     private const float GroundY = 0f;
@@ -47,6 +50,12 @@ internal static class ShapePass
             {
                 continue;
             }
+            // First unposed, with room for the pose, so shapes far out of view skip posing too.
+            var rough = BoundingSphere.Of(shape.Kind, shape.Transform.LocalToWorld);
+            if (!volume.Intersects(rough.Center, rough.Radius + PoseReach))
+            {
+                continue;
+            }
             var world = PosedShapes.WorldMatrix(shape);
             var bounds = BoundingSphere.Of(shape.Kind, world);
             if (!volume.Intersects(bounds.Center, bounds.Radius))
@@ -69,7 +78,7 @@ internal static class ShapePass
         ShapeShader.SetLit(true);
         for (var k = 0; k < KindCount; k++)
         {
-            Flush(Ground[k], Meshes.Get((ShapeKind)k), material);
+            Flush(Ground[k], (ShapeKind)k, material);
         }
         if (Shadows.Count > 0)
         {
@@ -77,19 +86,19 @@ internal static class ShapePass
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
             ShapeShader.SetLit(false);
-            Flush(Shadows, Meshes.Get(ShapeKind.Plane), material);
+            Flush(Shadows, ShapeKind.Plane, material);
             ShapeShader.SetLit(true);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
         for (var k = 0; k < KindCount; k++)
         {
-            Flush(Opaque[k], Meshes.Get((ShapeKind)k), material);
+            Flush(Opaque[k], (ShapeKind)k, material);
         }
         Rlgl.DisableDepthMask();
         for (var k = 0; k < KindCount; k++)
         {
-            Flush(Blended[k], Meshes.Get((ShapeKind)k), material);
+            Flush(Blended[k], (ShapeKind)k, material);
         }
         Rlgl.EnableDepthMask();
     }
@@ -152,15 +161,24 @@ internal static class ShapePass
         Shadows.Add(Instance(placement, ShadowColour));
     }
 
-    private static unsafe void Flush(Batch batch, Raylib_cs.Mesh mesh, Raylib_cs.Material material)
+    private static unsafe void Flush(Batch batch, ShapeKind kind, Raylib_cs.Material material)
     {
         if (batch.Count == 0)
         {
             return;
         }
+        var faceted = kind == ShapeKind.Box;
+        if (faceted)
+        {
+            ShapeShader.SetFaceted(true);
+        }
         fixed (Matrix4x4* transforms = batch.Items)
         {
-            Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(Meshes.Get(kind), material, transforms, batch.Count);
+        }
+        if (faceted)
+        {
+            ShapeShader.SetFaceted(false);
         }
         batch.Count = 0;
     }

@@ -19,6 +19,7 @@ internal static class ShapeShader
         uniform vec3 towardsSun;
         uniform float lit;
         out vec4 fragColor;
+        flat out vec4 faceColor;
         out vec2 fragSpot;
         void main()
         {
@@ -38,6 +39,7 @@ internal static class ShapeShader
             float shade = 0.55 + 0.25 * n.y + 0.2 * max(dot(n, towardsSun), 0.0);
             shade = mix(1.0, shade, lit);
             fragColor = vec4(colour.rgb * shade, colour.a);
+            faceColor = fragColor;
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
@@ -45,19 +47,23 @@ internal static class ShapeShader
     private const string FragmentSource = """
         #version 330
         in vec4 fragColor;
+        flat in vec4 faceColor;
         in vec2 fragSpot;
         uniform float lit;
+        uniform float faceted;
         out vec4 finalColor;
         void main()
         {
+            vec4 c = mix(fragColor, faceColor, faceted);
             // Unlit draws are ground shadows on a unit square: dark in the middle, fading out by its rim.
             float fade = mix(1.0 - smoothstep(0.35, 1.0, length(fragSpot)), 1.0, lit);
-            finalColor = vec4(fragColor.rgb, fragColor.a * fade);
+            finalColor = vec4(c.rgb, c.a * fade);
         }
         """;
 
     private static Raylib_cs.Shader? _shader;
     private static int _litLocation;
+    private static int _facetedLocation;
 
     public static unsafe Raylib_cs.Shader Get()
     {
@@ -71,12 +77,17 @@ internal static class ShapeShader
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsSun"), Handedness.Mirror(SceneLight.TowardsSun), ShaderUniformDataType.Vec3);
         _litLocation = Raylib.GetShaderLocation(shader, "lit");
         Raylib.SetShaderValue(shader, _litLocation, 1f, ShaderUniformDataType.Float);
+        _facetedLocation = Raylib.GetShaderLocation(shader, "faceted");
+        Raylib.SetShaderValue(shader, _facetedLocation, 0f, ShaderUniformDataType.Float);
         _shader = shader;
         return shader;
     }
 
     /// <summary>Unlit draws (the ground shadows) take their colour as given and fade to their rim.</summary>
     public static void SetLit(bool lit) => Raylib.SetShaderValue(Get(), _litLocation, lit ? 1f : 0f, ShaderUniformDataType.Float);
+
+    /// <summary>Faceted meshes (<see cref="FacetedBox"/>) shade each face by its own corner.</summary>
+    public static void SetFaceted(bool faceted) => Raylib.SetShaderValue(Get(), _facetedLocation, faceted ? 1f : 0f, ShaderUniformDataType.Float);
 
     public static void Unload()
     {

@@ -11,6 +11,7 @@ public static class UnitShapes
     // Round enough at the size shapes take on screen; every vertex is shaded once per instance.
     private const int Slices = 14;
     private const int Stacks = 8;
+    private const int CylinderSlices = 32;
 
     public static Mesh Build(ShapeKind kind)
     {
@@ -24,7 +25,8 @@ public static class UnitShapes
                 builder.Round(0f, 0f);
                 break;
             case ShapeKind.Cylinder:
-                builder.Cylinder();
+                // Cylinders are drawn large (pads, rings), where a coarse rim shows; two rings cost little.
+                builder.Cylinder(CylinderSlices);
                 break;
             case ShapeKind.Capsule:
                 builder.Round(0.5f, -0.5f);
@@ -73,37 +75,37 @@ public static class UnitShapes
             _triangles.AddRange([first, first + 1, first + 2, first, first + 2, first + 3]);
         }
 
-        public void Cylinder()
+        public void Cylinder(int slices)
         {
             var side = _vertices.Count;
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var (x, z) = Circle(j);
+                var (x, z) = Circle(j, slices);
                 var n = new Vector3(x, 0f, z);
                 Add(new Vector3(x * 0.5f, 0.5f, z * 0.5f), n);
                 Add(new Vector3(x * 0.5f, -0.5f, z * 0.5f), n);
             }
-            for (var j = 0; j < Slices; j++)
+            for (var j = 0; j < slices; j++)
             {
                 var top = side + (j * 2);
                 Outward(top, top + 1, top + 3);
                 Outward(top, top + 3, top + 2);
             }
-            Cap(0.5f);
-            Cap(-0.5f);
+            Cap(0.5f, slices);
+            Cap(-0.5f, slices);
         }
 
-        private void Cap(float y)
+        private void Cap(float y, int slices)
         {
             var n = new Vector3(0f, MathF.Sign(y), 0f);
             var centre = _vertices.Count;
             Add(new Vector3(0f, y, 0f), n);
-            for (var j = 0; j <= Slices; j++)
+            for (var j = 0; j <= slices; j++)
             {
-                var (x, z) = Circle(j);
+                var (x, z) = Circle(j, slices);
                 Add(new Vector3(x * 0.5f, y, z * 0.5f), n);
             }
-            for (var j = 0; j < Slices; j++)
+            for (var j = 0; j < slices; j++)
             {
                 Outward(centre, centre + 1 + j, centre + 2 + j);
             }
@@ -150,9 +152,9 @@ public static class UnitShapes
             }
         }
 
-        private static (float X, float Z) Circle(int j)
+        private static (float X, float Z) Circle(int j, int slices = Slices)
         {
-            var phi = MathF.Tau * (j % Slices) / Slices;
+            var phi = MathF.Tau * (j % slices) / slices;
             return (MathF.Cos(phi), MathF.Sin(phi));
         }
 
