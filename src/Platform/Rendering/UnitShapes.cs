@@ -9,7 +9,8 @@ namespace Platform.Rendering;
 public static class UnitShapes
 {
     // Round enough at the size shapes take on screen; every vertex is shaded once per instance.
-    private const int Slices = 14;
+    // A multiple of four, so the rings reach the full width on both axes.
+    private const int Slices = 16;
     private const int Stacks = 8;
     private const int CylinderSlices = 32;
 
