@@ -58,6 +58,7 @@ internal static class WindowLoop
         var limit = options.FrameLimit;
         var frames = 0;
         var targetFps = engine.Time.TargetFrameRate;
+        var shownScene = (string?)null;
         while (!Raylib.WindowShouldClose())
         {
             // The game sets its frame rate through the engine; the window follows.
@@ -83,11 +84,30 @@ internal static class WindowLoop
             Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height);
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
             Raylib.EndDrawing();
+            LogFirstFrame(engine, ref shownScene);
+            // The shape meshes, fonts and sprites load a piece a frame while the start-up screens wait, before a
+            // stage needs them.
+            if (!ShapePass.Preload())
+            {
+                Ui.UiRenderer.PreloadStep();
+            }
             if (last)
             {
                 return saved ? Program.ExitOk : Program.ExitFailure;
             }
         }
         return Program.ExitOk;
+    }
+
+    private static void LogFirstFrame(Platform.Engine engine, ref string? shown)
+    {
+        var scene = engine.Scenes.ActiveScene?.Name;
+        if (scene is null || scene == shown)
+        {
+            return;
+        }
+        shown = scene;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Debug($"First frame of {scene} on screen {since.TotalSeconds:0.000} s after launch.");
     }
 }

@@ -103,11 +103,33 @@ internal static class ShapePass
         Rlgl.EnableDepthMask();
     }
 
+    private static int _preloaded;
+
+    /// <summary>Compiles the shader or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
+    public static bool Preload()
+    {
+        if (_preloaded > KindCount)
+        {
+            return false;
+        }
+        if (_preloaded == 0)
+        {
+            Material();
+        }
+        else
+        {
+            Meshes.Get((ShapeKind)(_preloaded - 1));
+        }
+        _preloaded++;
+        return true;
+    }
+
     public static void UnloadAll()
     {
         Meshes.Clear();
         ShapeShader.Unload();
         _material = null;
+        _preloaded = 0;
     }
 
     /// <summary>A shape's Raylib model matrix with its colour in the fourth column, transposed for Raylib's matrix order.</summary>

@@ -17,6 +17,18 @@ internal sealed class SpriteCache
 
     public static string RelativePath(string name) => $"Sprites/{name}.png";
 
+    /// <summary>The names of every sprite file shipped (subfolders included), for loading ahead of need.</summary>
+    public static string[] Names()
+    {
+        if (AssetFolder.PathOf("Sprites") is not { } folder || !Directory.Exists(folder))
+        {
+            return [];
+        }
+        return [.. Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(folder, f), null).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)];
+    }
+
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var cached))
