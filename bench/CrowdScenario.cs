@@ -4,13 +4,15 @@ using Game.Scenes;
 using Platform;
 using Platform.Animation;
 using Platform.Navigation;
+using Platform.Physics;
 using Platform.Rendering;
 
 namespace Bench;
 
 /// <summary>
 /// The bought-out first stage with a crowd: walking figures pacing short loops around the player, and navigation
-/// agents (figures too) that choose a new destination on the stage's ground whenever they arrive.
+/// agents (figures too) that choose a new destination on the stage's ground whenever they arrive, their ways
+/// barred by five long fences with a gap at alternate ends, so most paths need a real search.
 /// <paramref name="away"/> puts the walkers far outside the camera's view.
 /// </summary>
 public sealed class CrowdScenario(int walkers, int agents, bool away = false) : IScenario
@@ -30,6 +32,13 @@ public sealed class CrowdScenario(int walkers, int agents, bool away = false) : 
         var centre = Stage1Layout.GroundCenter;
         var player = Engine.Rendering.ActiveCamera?.Transform.Position ?? centre;
         var root = new SceneObject("Crowd");
+        for (var i = 0; i < 5; i++)
+        {
+            var fence = new SceneObject("Fence", root.Transform).At(centre.X + (i % 2 == 0 ? -6f : 6f), 1f, centre.Z - 20f + (i * 10f));
+            fence.Transform.LocalScale = new Vector3(28f, 2f, 1f);
+            fence.AddComponent<Shape>(f => f.Color = Color.FromHex("#8A6A4A"));
+            fence.AddComponent<BoxCollider>();
+        }
         for (var i = 0; i < walkers; i++)
         {
             // A grid of 20 by 10 around the spot under the camera, a figure every 0.8 units.

@@ -16,8 +16,9 @@ namespace Platform.Navigation;
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
-    private readonly List<Vector3> _corners = new();
-    private readonly List<float> _tail = new();
+    // Sized for long paths up front, so a longer path than any before does not grow the lists mid-game.
+    private readonly List<Vector3> _corners = new(32);
+    private readonly List<float> _tail = new(32);
     private int _next;
     private float _speed;
     private Vector3 _velocity;

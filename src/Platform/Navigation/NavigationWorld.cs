@@ -41,7 +41,7 @@ public sealed class NavigationWorld
     private readonly List<NavAgent> _waiting = new();
     private long _budgetFrame = -1;
     private int _plansThisFrame;
-    private readonly List<Vector3> _rawPath = new();
+    private readonly List<Vector3> _rawPath = new(512);
     private Node[] _nodes = new Node[256];
     private int _nodeCount;
     private HeapEntry[] _heap = new HeapEntry[256];
@@ -113,7 +113,7 @@ public sealed class NavigationWorld
     /// How many agents may plan a path in one frame (0: no limit). The rest wait their turn in the order they asked,
     /// walking on along the path they had, so many agents choosing new destinations at once never stall a frame.
     /// </summary>
-    public int MaxPlansPerFrame { get; set; } = 6;
+    public int MaxPlansPerFrame { get; set; } = 4;
 
     /// <summary>Agents waiting for their turn to plan.</summary>
     public int WaitingAgents => _waiting.Count;
