@@ -35,14 +35,10 @@ internal static class ShapePass
     private const float MaxCasterFootprint = 3f;
     private static readonly Color ShadowColour = new(0.05f, 0.07f, 0.12f, 0.42f);
 
-    /// <summary>Shapes submitted by the last pass, after culling.</summary>
-    public static int LastDrawn { get; private set; }
-
     public static unsafe void Draw(RenderRegistry registry, CameraView view, float aspect)
     {
         var volume = ViewVolume.Of(view, aspect);
         var shapes = registry.Shapes;
-        var drawn = 0;
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
@@ -62,7 +58,6 @@ internal static class ShapePass
             {
                 continue;
             }
-            drawn++;
             var batches = shape.Color.A < 1f ? Blended : IsGroundLayer(shape.Kind, world) ? Ground : Opaque;
             batches[(int)shape.Kind].Add(Instance(world, shape.Color));
             if (shape.Kind != ShapeKind.Plane)
@@ -70,7 +65,6 @@ internal static class ShapePass
                 AddShadow(shape.Kind, world, volume);
             }
         }
-        LastDrawn = drawn;
 
         // Anything still in Raylib's immediate batch goes out before the instanced draws.
         Rlgl.DrawRenderBatchActive();
