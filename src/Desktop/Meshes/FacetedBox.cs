@@ -12,52 +12,55 @@ internal static class FacetedBox
 {
     public static Raylib_cs.Mesh Upload()
     {
+        var (corners, normals, triangles) = Layout();
+        var gpu = new Raylib_cs.Mesh(corners.Length, triangles.Length / 3);
+        gpu.AllocVertices();
+        gpu.AllocNormals();
+        gpu.AllocIndices();
+        corners.CopyTo(gpu.VerticesAs<Vector3>());
+        normals.CopyTo(gpu.NormalsAs<Vector3>());
+        triangles.CopyTo(gpu.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref gpu, false);
+        return gpu;
+    }
+
+    /// <summary>The corners, their normals (a face's own corner carries the face's normal) and the triangles.</summary>
+    public static (Vector3[] Corners, Vector3[] Normals, ushort[] Triangles) Layout()
+    {
         var corners = new Vector3[8];
         for (var i = 0; i < 8; i++)
         {
             corners[i] = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
         }
-        Vector3[] normals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        Vector3[] faceNormals = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         var faces = new int[6][];
         for (var f = 0; f < 6; f++)
         {
-            faces[f] = FaceCorners(corners, normals[f]);
+            faces[f] = FaceCorners(corners, faceNormals[f]);
         }
         var provoking = new int[6];
-        var taken = new bool[8];
-        if (!Assign(faces, provoking, taken, 0))
+        if (!Assign(faces, provoking, new bool[8], 0))
         {
             throw new InvalidOperationException("No corner left for a box face.");
         }
-
-        var gpu = new Raylib_cs.Mesh(8, 12);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocIndices();
-        var positions = gpu.VerticesAs<Vector3>();
-        var normalOut = gpu.NormalsAs<Vector3>();
-        for (var i = 0; i < 8; i++)
-        {
-            positions[i] = corners[i];
-            normalOut[i] = Vector3.UnitY;
-        }
-        var indices = gpu.IndicesAs<ushort>();
+        var normals = new Vector3[8];
+        Array.Fill(normals, Vector3.UnitY);
+        var triangles = new ushort[36];
         var n = 0;
         for (var f = 0; f < 6; f++)
         {
             var quad = faces[f];
             var p = Array.IndexOf(quad, provoking[f]);
-            normalOut[provoking[f]] = normals[f];
+            normals[provoking[f]] = faceNormals[f];
             // Both triangles end on the face's own corner and keep the quad's counter-clockwise order.
             foreach (var (a, b) in (ReadOnlySpan<(int, int)>)[(1, 2), (2, 3)])
             {
-                indices[n++] = (ushort)quad[(p + a) % 4];
-                indices[n++] = (ushort)quad[(p + b) % 4];
-                indices[n++] = (ushort)quad[p];
+                triangles[n++] = (ushort)quad[(p + a) % 4];
+                triangles[n++] = (ushort)quad[(p + b) % 4];
+                triangles[n++] = (ushort)quad[p];
             }
         }
-        Raylib.UploadMesh(ref gpu, false);
-        return gpu;
+        return (corners, normals, triangles);
     }
 
     /// <summary>The four corners on the face with outward normal <paramref name="n"/>, counter-clockwise seen from outside.</summary>
