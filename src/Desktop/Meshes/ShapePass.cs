@@ -99,7 +99,7 @@ internal static class ShapePass
 
     private static int _preloaded;
 
-    /// <summary>Compiles the shader or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
+    /// <summary>Compiles the shaders or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
     public static bool Preload()
     {
         if (_preloaded > KindCount)
@@ -109,6 +109,8 @@ internal static class ShapePass
         if (_preloaded == 0)
         {
             Material();
+            // The lit mesh shader too, which the stages' meshes use.
+            LitShader.Get();
         }
         else
         {

@@ -52,12 +52,20 @@ internal sealed class SpriteCache
     /// <summary>Loads a PNG as a mipmapped, trilinear-filtered texture (sprites are often drawn well below their size).</summary>
     public static Texture2D? LoadWithRaylib(string path)
     {
-        var texture = Raylib.LoadTexture(path);
+        // The mipmaps are made on the CPU: software GL's first mipmap generation costs a sixth of a second.
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
