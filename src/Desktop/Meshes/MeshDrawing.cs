@@ -34,7 +34,7 @@ internal static class MeshDrawing
             }
             _material = material;
         }
-        ParticleDrawing.Draw(registry.Particles);
+        ShapePass.DrawParticles(registry.Particles, ViewVolume.Of(view, aspect));
         MeshCache.EndDraw();
     }
 

@@ -21,6 +21,7 @@ internal static class ShapePass
     private static readonly Batch[] Opaque = NewBatches();
     private static readonly Batch[] Blended = NewBatches();
     private static readonly Batch Shadows = new();
+    private static readonly Batch Particles = new();
     private static Raylib_cs.Material? _material;
 
     // How far a figure's pose can carry a part from where its unposed transform puts it.
@@ -94,6 +95,34 @@ internal static class ShapePass
         {
             Flush(Blended[k], (ShapeKind)k, material);
         }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Live particles as small sun-shaded cubes, instances of the unit box, blended over the scene without writing
+    /// depth; those outside the view are skipped.
+    /// </summary>
+    public static void DrawParticles(IReadOnlyList<ParticleBurst> bursts, in ViewVolume volume)
+    {
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            for (var i = 0; i < burst.AliveCount; i++)
+            {
+                var p = burst.GetParticle(i);
+                if (volume.Intersects(p.Position, p.Size * 0.8660254f))
+                {
+                    Particles.Add(Instance(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color));
+                }
+            }
+        }
+        if (Particles.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Flush(Particles, ShapeKind.Box, Material());
         Rlgl.EnableDepthMask();
     }
 
