@@ -7,12 +7,12 @@ namespace Platform.Navigation;
 /// once per frame in scaled time, turning toward its motion at <see cref="AngularSpeed"/>. The path is planned in
 /// <see cref="SetDestination"/>, and again when the grid changes or the object is moved by something else; when more
 /// agents ask in one frame than <see cref="NavigationWorld.MaxPlansPerFrame"/> allows, the later ones wait a frame or
-/// two in line (<see cref="PathPending"/>), walking on along the path they had. The agent follows the path's corners exactly, its speed rising and falling by
-/// <see cref="Acceleration"/>, and brakes so that it stops where <see cref="RemainingDistance"/> reaches
-/// <see cref="StoppingDistance"/>: that is arrival. A destination that cannot be reached gives a partial path to the
-/// nearest reachable point (arrival there is reported the same way). With no path (none asked for, or the agent or its
-/// destination buried in solids: <see cref="HasPath"/> false) the agent stands still. Agents do not avoid each other
-/// and keep their height.
+/// two in line (<see cref="PathPending"/>), walking on along the path they had. The agent follows the path's
+/// corners exactly, its speed rising and falling by <see cref="Acceleration"/>, and brakes so that it stops where
+/// <see cref="RemainingDistance"/> reaches <see cref="StoppingDistance"/>: that is arrival. A destination that cannot
+/// be reached gives a partial path to the nearest reachable point (arrival there is reported the same way). With no
+/// path (none asked for, or the agent or its destination buried in solids: <see cref="HasPath"/> false) the agent
+/// stands still. Agents do not avoid each other and keep their height.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
