@@ -3,7 +3,10 @@ using Platform.Diagnostics;
 
 namespace Bench;
 
-/// <summary>Runs steady-state frame scenarios and prints "NAME ms/frame=… bytes/frame=…" per scenario.</summary>
+/// <summary>
+/// Runs steady-state frame scenarios and prints "NAME ms/frame=… bytes/frame=… p50=… p99=… max=…" per scenario
+/// (milliseconds per frame). "window NAME…" runs them in a window, drawing every frame, uncapped.
+/// </summary>
 public static class Program
 {
     private static readonly Dictionary<string, Func<IScenario>> Scenarios = new(StringComparer.Ordinal)
@@ -16,11 +19,20 @@ public static class Program
         ["ui"] = () => new UiScenario(),
         ["stage1"] = () => new Stage1Scenario(),
         ["classic"] = () => new ClassicScenario(),
+        ["crowd"] = () => new CrowdScenario(200, 50),
+        ["crowd50"] = () => new CrowdScenario(50, 0),
+        ["crowd200"] = () => new CrowdScenario(200, 0),
+        ["crowd-away"] = () => new CrowdScenario(200, 0, away: true),
     };
 
     public static int Main(string[] args)
     {
         Log.ClearSinks();
+        var window = args.Length > 0 && args[0] == "window";
+        if (window)
+        {
+            args = args[1..];
+        }
         var names = args.Length == 0 ? Scenarios.Keys.ToArray() : args;
         foreach (var name in names)
         {
@@ -29,33 +41,50 @@ public static class Program
                 Console.Error.WriteLine($"Unknown scenario '{name}'. Known: {string.Join(", ", Scenarios.Keys)}");
                 return 2;
             }
-            Run(name, make());
+            if (window)
+            {
+                WindowBench.Run(name, make());
+            }
+            else
+            {
+                Run(name, make(), static () => { });
+            }
         }
         return 0;
     }
 
-    private static void Run(string name, IScenario scenario)
+    /// <summary>Sets up, warms up, then times each of the measured frames; <paramref name="draw"/> runs after each frame.</summary>
+    public static void Run(string name, IScenario scenario, Action draw, int measured = 1200)
     {
+        // Tiered compilation is off for the bench (see its project), so the warm-up covers the rest of the start-up.
         const int warmup = 300;
-        const int measured = 1200;
+        var ticks = new long[measured];
         scenario.Setup();
         for (var i = 0; i < warmup; i++)
         {
             scenario.Frame();
+            draw();
         }
         GC.Collect();
         GC.WaitForPendingFinalizers();
         var bytesBefore = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
+        var last = start;
         for (var i = 0; i < measured; i++)
         {
             scenario.Frame();
+            draw();
+            var now = Stopwatch.GetTimestamp();
+            ticks[i] = now - last;
+            last = now;
         }
-        watch.Stop();
         var bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
         scenario.Dispose();
-        var ms = watch.Elapsed.TotalMilliseconds / measured;
-        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{name} ms/frame={ms:0.000} bytes/frame={bytes / measured}"));
+        var ms = Stopwatch.GetElapsedTime(start, last).TotalMilliseconds / measured;
+        Array.Sort(ticks);
+        double At(double q) => ticks[Math.Min(measured - 1, (int)(q * measured))] * 1000.0 / Stopwatch.Frequency;
+        Console.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{name} ms/frame={ms:0.000} bytes/frame={bytes / measured} p50={At(0.5):0.000} p99={At(0.99):0.000} max={At(1.0):0.000}"));
     }
 }
 

@@ -17,8 +17,12 @@ public sealed class Stage1Scenario : IScenario
     private Engine? _engine;
     private RoadFeeder? _feeder;
 
+    public Engine Engine => _engine ?? throw new InvalidOperationException("Not set up.");
+
     public void Setup()
     {
+        // A fresh process's tables, so the scenario can run again in the same process.
+        ProcessState.Reset();
         _engine = new Engine();
         GameScenes.RegisterAll(_engine.Scenes);
         _engine.Preferences = SavedStage();

@@ -1,17 +1,12 @@
 using System.Numerics;
-using Desktop.Poses;
 using Platform.Rendering;
 using Raylib_cs;
-using Shape = Platform.Rendering.Shape;
 
 namespace Desktop;
 
 /// <summary>Draws the engine's render registry with Raylib: the 3D shapes through the active camera, then the overlay.</summary>
 internal static class Renderer
 {
-    private const int RoundSlices = 24;
-    private const int SphereRings = 16;
-
     // Raylib's built-in font is drawn at multiples of its base size, with spacing scaled the same way.
     private const float DefaultFontBaseSize = 10f;
 
@@ -23,13 +18,13 @@ internal static class Renderer
         Raylib.ClearBackground(camera is null ? NoCameraBackground : ColorConversion.ToRaylib(camera.Background));
         if (camera is not null)
         {
-            Draw3D(registry, camera);
+            Draw3D(registry, camera, width / (float)Math.Max(1, height));
         }
         Draw2D(registry.BuildOverlay(), CanvasMapping.Fit(new Vector2(width, height)));
     }
 
     /// <summary>The 3D pass through <paramref name="view"/> into the current target (the window or a render texture).</summary>
-    internal static void Draw3D(RenderRegistry registry, CameraView view)
+    internal static void Draw3D(RenderRegistry registry, CameraView view, float aspect)
     {
         var (position, target, up) = Handedness.ToRaylibCamera(view.Transform.LocalToWorld);
         var camera = view.Projection == Projection.Orthographic
@@ -38,50 +33,17 @@ internal static class Renderer
             : new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        foreach (var shape in registry.Shapes)
-        {
-            if (shape.Visible)
-            {
-                DrawShape(shape);
-            }
-        }
-        MeshDrawing.Draw(registry, view);
+        ShapePass.Draw(registry, view, aspect);
+        MeshDrawing.Draw(registry, view, aspect);
         Raylib.EndMode3D();
-    }
-
-    private static unsafe void DrawShape(Shape shape)
-    {
-        var localToWorld = PosedShapes.WorldMatrix(shape);
-        var model = Handedness.ToRaylibModel(localToWorld);
-        var color = ColorConversion.ToRaylib(shape.Color);
-        Rlgl.PushMatrix();
-        // A row-vector System.Numerics matrix has the same memory layout as the column-major array rlgl expects.
-        Rlgl.MultMatrixf(&model.M11);
-        switch (shape.Kind)
-        {
-            case ShapeKind.Box:
-                ShadedCube.Draw(localToWorld, color);
-                break;
-            case ShapeKind.Sphere:
-                Raylib.DrawSphereEx(Vector3.Zero, 0.5f, SphereRings, RoundSlices, color);
-                break;
-            case ShapeKind.Cylinder:
-                Raylib.DrawCylinder(new Vector3(0, -0.5f, 0), 0.5f, 0.5f, 1f, RoundSlices, color);
-                break;
-            case ShapeKind.Capsule:
-                Raylib.DrawCapsule(new Vector3(0, -0.5f, 0), new Vector3(0, 0.5f, 0), 0.5f, RoundSlices, SphereRings / 2, color);
-                break;
-            case ShapeKind.Plane:
-                Raylib.DrawPlane(Vector3.Zero, Vector2.One, color);
-                break;
-        }
-        Rlgl.PopMatrix();
     }
 
     private static void Draw2D(DrawList2D list, CanvasMapping mapping)
     {
-        foreach (var command in list.Commands)
+        var commands = list.Commands;
+        for (var i = 0; i < commands.Count; i++)
         {
+            var command = commands[i];
             switch (command.Kind)
             {
                 case DrawKind.Rect:

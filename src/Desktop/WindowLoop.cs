@@ -81,6 +81,7 @@ internal static class WindowLoop
         var targetFps = engine.Time.TargetFrameRate;
         var clock = Stopwatch.StartNew();
         var frameStart = 0.0;
+        var shownScene = (string?)null;
         while (!Raylib.WindowShouldClose())
         {
             // The game sets its frame rate through the engine; the window follows.
@@ -110,11 +111,30 @@ internal static class WindowLoop
             var now = clock.Elapsed.TotalSeconds;
             times?.Add(now - frameStart, work);
             frameStart = now;
+            LogFirstFrame(engine, ref shownScene);
+            // The shape meshes, fonts and sprites load a piece a frame while the start-up screens wait, before a
+            // stage needs them.
+            if (!ShapePass.Preload())
+            {
+                Ui.UiRenderer.PreloadStep();
+            }
             if (last)
             {
                 return saved ? Program.ExitOk : Program.ExitFailure;
             }
         }
         return Program.ExitOk;
+    }
+
+    private static void LogFirstFrame(Platform.Engine engine, ref string? shown)
+    {
+        var scene = engine.Scenes.ActiveScene?.Name;
+        if (scene is null || scene == shown)
+        {
+            return;
+        }
+        shown = scene;
+        var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+        Log.Debug($"First frame of {scene} on screen {since.TotalSeconds:0.000} s after launch.");
     }
 }

@@ -41,8 +41,11 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     public static void RenderLiveTargets(RenderRegistry scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        foreach (var camera in scene.Cameras)
+        // Indexed: an interface enumerator would be boxed every frame.
+        var cameras = scene.Cameras;
+        for (var i = 0; i < cameras.Count; i++)
         {
+            var camera = cameras[i];
             if (camera.Enabled && camera.TargetTexture is { IsReleased: false } target)
             {
                 DrawInto(scene, camera, DesktopTextures.TargetFor(target));
@@ -55,6 +58,7 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     {
         DesktopTextures.UnloadAll();
         MeshCache.UnloadAll();
+        ShapePass.UnloadAll();
         LitShader.Unload();
     }
 
@@ -62,7 +66,7 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     {
         Raylib.BeginTextureMode(gpu);
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera.Background));
-        Renderer.Draw3D(scene, camera);
+        Renderer.Draw3D(scene, camera, gpu.Texture.Width / (float)Math.Max(1, gpu.Texture.Height));
         Raylib.EndTextureMode();
     }
 }

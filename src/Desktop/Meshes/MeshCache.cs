@@ -6,9 +6,7 @@ using Mesh = Platform.Rendering.Mesh;
 namespace Desktop;
 
 /// <summary>
-/// Engine meshes uploaded to the GPU, again whenever a mesh's version moves. Crossing into Raylib's space the
-/// vertices and normals are mirrored in z and each triangle's corners reversed (the mirrored camera sees the same
-/// picture, so the front must stay the front). Texture rows differ by source (<see cref="DesktopTextures"/>), so
+/// Engine meshes uploaded to the GPU (<see cref="MeshUpload"/>), again whenever a mesh's version moves. Texture rows differ by source (<see cref="DesktopTextures"/>), so
 /// the texture coordinates are uploaded for the row order asked. Meshes not drawn for a while are freed.
 /// </summary>
 internal static class MeshCache
@@ -18,7 +16,6 @@ internal static class MeshCache
     private static readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
     private static readonly List<Mesh> _stale = new();
     private static readonly HashSet<Mesh> _tooLarge = new(ReferenceEqualityComparer.Instance);
-    private static Vector3[] _normals = [];
     private static int _draw;
 
     public static bool TryGet(Mesh mesh, bool bottomUpRows, out Raylib_cs.Mesh gpu)
@@ -46,7 +43,7 @@ internal static class MeshCache
         {
             return false;
         }
-        gpu = Upload(mesh, bottomUpRows);
+        gpu = MeshUpload.Upload(mesh, bottomUpRows);
         _entries[mesh] = new Entry(gpu, mesh.Version, bottomUpRows, _draw);
         return true;
     }
@@ -77,69 +74,6 @@ internal static class MeshCache
             Raylib.UnloadMesh(entry.Gpu);
         }
         _entries.Clear();
-    }
-
-    private static Raylib_cs.Mesh Upload(Mesh mesh, bool bottomUpRows)
-    {
-        var vertices = mesh.Vertices;
-        var triangles = mesh.Triangles;
-        var gpu = new Raylib_cs.Mesh(vertices.Length, triangles.Length / 3);
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTexCoords();
-        gpu.AllocIndices();
-
-        var positions = gpu.VerticesAs<Vector3>();
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            positions[i] = Handedness.Mirror(vertices[i]);
-        }
-
-        ReadOnlySpan<Vector3> normals = mesh.Normals;
-        if (normals.Length != vertices.Length)
-        {
-            if (_normals.Length < vertices.Length)
-            {
-                _normals = new Vector3[vertices.Length];
-            }
-            Mesh.CalculateNormals(vertices, triangles, _normals.AsSpan(0, vertices.Length));
-            normals = _normals.AsSpan(0, vertices.Length);
-        }
-        var normalOut = gpu.NormalsAs<Vector3>();
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            normalOut[i] = Handedness.Mirror(normals[i]);
-        }
-
-        var uv = mesh.Uv;
-        var uvOut = gpu.TexCoordsAs<Vector2>();
-        for (var i = 0; i < vertices.Length; i++)
-        {
-            var t = i < uv.Length ? uv[i] : Vector2.Zero;
-            // The engine's v runs up from the picture's bottom row.
-            uvOut[i] = new Vector2(t.X, bottomUpRows ? t.Y : 1f - t.Y);
-        }
-
-        var colors = mesh.Colors;
-        if (colors.Length == vertices.Length)
-        {
-            gpu.AllocColors();
-            var colorOut = gpu.ColorsAs<Raylib_cs.Color>();
-            for (var i = 0; i < colors.Length; i++)
-            {
-                colorOut[i] = ColorConversion.ToRaylib(colors[i]);
-            }
-        }
-
-        var indices = gpu.IndicesAs<ushort>();
-        for (var t = 0; t + 2 < triangles.Length; t += 3)
-        {
-            indices[t] = (ushort)triangles[t];
-            indices[t + 1] = (ushort)triangles[t + 2];
-            indices[t + 2] = (ushort)triangles[t + 1];
-        }
-        Raylib.UploadMesh(ref gpu, false);
-        return gpu;
     }
 
     private readonly record struct Entry(Raylib_cs.Mesh Gpu, int Version, bool BottomUpRows, int LastDraw);

@@ -6,7 +6,7 @@ namespace Desktop;
 
 /// <summary>
 /// Draws the registry's mesh renderers in draw-queue order, then its particles, inside the 3D pass. Blended
-/// materials do not write depth; double-sided shaders switch culling off for their draw.
+/// materials do not write depth; meshes outside the view are skipped; double-sided shaders switch culling off for their draw.
 /// </summary>
 internal static class MeshDrawing
 {
@@ -14,7 +14,7 @@ internal static class MeshDrawing
     private static Raylib_cs.Material? _material;
     private static Raylib_cs.Shader _defaultShader;
 
-    public static unsafe void Draw(RenderRegistry registry, CameraView view)
+    public static unsafe void Draw(RenderRegistry registry, CameraView view, float aspect)
     {
         // Batched shapes go out first, so blended meshes drawn after them see them.
         Rlgl.DrawRenderBatchActive();
@@ -22,13 +22,19 @@ internal static class MeshDrawing
         if (Queue.Count > 0)
         {
             var material = Material();
+            var volume = ViewVolume.Of(view, aspect);
             for (var i = 0; i < Queue.Count; i++)
             {
-                DrawOne(Queue[i], ref material);
+                var renderer = Queue[i];
+                var bounds = BoundingSphere.Of(renderer.Mesh!.Bounds, renderer.Transform.LocalToWorld);
+                if (volume.Intersects(bounds.Center, bounds.Radius))
+                {
+                    DrawOne(renderer, ref material);
+                }
             }
             _material = material;
         }
-        ParticleDrawing.Draw(registry.Particles);
+        ShapePass.DrawParticles(registry.Particles, ViewVolume.Of(view, aspect));
         MeshCache.EndDraw();
     }
 

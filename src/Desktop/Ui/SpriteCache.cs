@@ -17,6 +17,18 @@ internal sealed class SpriteCache
 
     public static string RelativePath(string name) => $"Sprites/{name}.png";
 
+    /// <summary>The names of every sprite file shipped (subfolders included), for loading ahead of need.</summary>
+    public static string[] Names()
+    {
+        if (AssetFolder.PathOf("Sprites") is not { } folder || !Directory.Exists(folder))
+        {
+            return [];
+        }
+        return [.. Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories)
+            .Select(f => Path.ChangeExtension(Path.GetRelativePath(folder, f), null).Replace('\\', '/'))
+            .Order(StringComparer.Ordinal)];
+    }
+
     public Texture2D? Get(string name)
     {
         if (_textures.TryGetValue(name, out var cached))
@@ -40,12 +52,20 @@ internal sealed class SpriteCache
     /// <summary>Loads a PNG as a mipmapped, trilinear-filtered texture (sprites are often drawn well below their size).</summary>
     public static Texture2D? LoadWithRaylib(string path)
     {
-        var texture = Raylib.LoadTexture(path);
+        // The mipmaps are made on the CPU: software GL's first mipmap generation costs a sixth of a second.
+        var image = Raylib.LoadImage(path);
+        if (image.Width == 0)
+        {
+            Raylib.UnloadImage(image);
+            return null;
+        }
+        Raylib.ImageMipmaps(ref image);
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
         if (texture.Id == 0)
         {
             return null;
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;

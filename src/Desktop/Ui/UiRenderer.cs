@@ -107,11 +107,42 @@ internal static class UiRenderer
     private static float VertexZ(float? planeY, Vector2 windowPixel) =>
         planeY is { } y && _hasDepth ? -_depth.At(windowPixel, y) : -1f;
 
+    private static string[]? _toPreload;
+    private static int _preloaded = -1;
+
+    /// <summary>
+    /// Loads the next piece of what the UI draws with (the fonts first, then each sprite file); false once all is
+    /// loaded. A piece already loaded by a draw costs nothing.
+    /// </summary>
+    public static bool PreloadStep()
+    {
+        if (_preloaded == int.MaxValue)
+        {
+            return false;
+        }
+        if (_preloaded < 0)
+        {
+            Fonts.For(UiFonts.AtlasSizes[0]);
+            _toPreload = SpriteCache.Names();
+            _preloaded = 0;
+            return true;
+        }
+        if (_preloaded >= _toPreload!.Length)
+        {
+            _preloaded = int.MaxValue;
+            _toPreload = null;
+            return false;
+        }
+        Sprites.Get(_toPreload[_preloaded++]);
+        return true;
+    }
+
     /// <summary>Frees the fonts and sprite textures; call before the window closes.</summary>
     public static void Unload()
     {
         Sprites.Unload();
         Fonts.Unload();
+        _preloaded = -1;
     }
 
     private static void DrawTriangles(UiDrawList list, in UiDrawCommand command, float height)

@@ -4,19 +4,21 @@ namespace Platform.Navigation;
 
 /// <summary>
 /// Walks its object to a destination on the ground plane around static solids (see <see cref="NavigationWorld"/>),
-/// once per frame in scaled time, turning toward its motion at <see cref="AngularSpeed"/>. The path is planned at
-/// once in <see cref="SetDestination"/> (never pending), and again when the grid changes or the object is moved by
-/// something else. The agent follows the path's corners exactly, its speed rising and falling by
-/// <see cref="Acceleration"/>, and brakes so that it stops where <see cref="RemainingDistance"/> reaches
-/// <see cref="StoppingDistance"/>: that is arrival. A destination that cannot be reached gives a partial path to the
-/// nearest reachable point (arrival there is reported the same way). With no path (none asked for, or the agent or its
-/// destination buried in solids: <see cref="HasPath"/> false) the agent stands still. Agents do not avoid each other
-/// and keep their height.
+/// once per frame in scaled time, turning toward its motion at <see cref="AngularSpeed"/>. The path is planned in
+/// <see cref="SetDestination"/>, and again when the grid changes or the object is moved by something else; when more
+/// agents ask in one frame than <see cref="NavigationWorld.MaxPlansPerFrame"/> allows, the later ones wait a frame or
+/// two in line (<see cref="PathPending"/>), walking on along the path they had. The agent follows the path's
+/// corners exactly, its speed rising and falling by <see cref="Acceleration"/>, and brakes so that it stops where
+/// <see cref="RemainingDistance"/> reaches <see cref="StoppingDistance"/>: that is arrival. A destination that cannot
+/// be reached gives a partial path to the nearest reachable point (arrival there is reported the same way). With no
+/// path (none asked for, or the agent or its destination buried in solids: <see cref="HasPath"/> false) the agent
+/// stands still. Agents do not avoid each other and keep their height.
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
-    private readonly List<Vector3> _corners = new();
-    private readonly List<float> _tail = new();
+    // Sized for long paths up front, so a longer path than any before does not grow the lists mid-game.
+    private readonly List<Vector3> _corners = new(32);
+    private readonly List<float> _tail = new(32);
     private int _next;
     private float _speed;
     private Vector3 _velocity;
@@ -26,6 +28,7 @@ public sealed class NavAgent : Behaviour
     private int _pathVersion = -1;
     private Vector3 _lastPosition;
     private bool _placed;
+    private bool _pending;
 
     /// <summary>Top speed in units per second.</summary>
     public float Speed { get; set; } = 3.5f;
@@ -56,6 +59,11 @@ public sealed class NavAgent : Behaviour
     public Vector3 Destination => _destination;
 
     public bool HasPath => _status != PathStatus.None;
+
+    /// <summary>A path was asked for and waits its turn to be planned.</summary>
+    public bool PathPending => _pending;
+
+    internal bool WantsPlan => _pending && IsActiveAndEnabled;
     public PathStatus PathStatus => _status;
 
     /// <summary>The planned path: start, turns, end.</summary>
@@ -63,7 +71,7 @@ public sealed class NavAgent : Behaviour
 
     /// <summary>
     /// Distance along the path to its end: 0 without a destination, infinity when a destination was asked for and
-    /// no path exists.
+    /// no path exists yet (or none can).
     /// </summary>
     public float RemainingDistance
     {
@@ -73,7 +81,7 @@ public sealed class NavAgent : Behaviour
             {
                 return 0f;
             }
-            if (_status == PathStatus.None)
+            if (_status == PathStatus.None || _pending)
             {
                 return float.PositiveInfinity;
             }
@@ -85,25 +93,33 @@ public sealed class NavAgent : Behaviour
         }
     }
 
-    /// <summary>Plans a path from where the agent stands; returns <see cref="HasPath"/>.</summary>
+    /// <summary>
+    /// Plans a path from where the agent stands, or puts the agent in line for one; returns <see cref="HasPath"/>
+    /// (true while the plan waits its turn).
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         var nav = RequireNavigation();
         nav.EnsureBuilt();
-        if (_hasDestination && _status != PathStatus.None && Vector3.DistanceSquared(target, _destination) < 1e-8f
+        if (_hasDestination && (_status != PathStatus.None || _pending) && Vector3.DistanceSquared(target, _destination) < 1e-8f
             && _pathVersion == nav.Version && !MovedByOthers())
         {
             return true;
         }
         _destination = target;
         _hasDestination = true;
-        Plan(nav);
-        return HasPath;
+        RequestPlan(nav);
+        return HasPath || _pending;
     }
 
     /// <summary>Forgets the destination and path; the agent stops.</summary>
     public void ResetPath()
     {
+        if (_pending)
+        {
+            _pending = false;
+            Engine.Current?.Navigation.Withdraw(this);
+        }
         _hasDestination = false;
         _status = PathStatus.None;
         _corners.Clear();
@@ -137,9 +153,18 @@ public sealed class NavAgent : Behaviour
         if (_hasDestination)
         {
             nav.EnsureBuilt();
-            if (MovedByOthers() || _pathVersion != nav.Version)
+            if (_pending)
             {
-                Plan(nav);
+                nav.ServeWaiting(Engine.Current!.Time.FrameCount);
+                if (_pending)
+                {
+                    // Back in line if it dropped out while disabled.
+                    nav.Rejoin(this);
+                }
+            }
+            else if (MovedByOthers() || _pathVersion != nav.Version)
+            {
+                RequestPlan(nav);
             }
         }
         var transform = Transform;
@@ -198,6 +223,29 @@ public sealed class NavAgent : Behaviour
             transform.Position = position;
         }
         _lastPosition = transform.Position;
+    }
+
+    private void RequestPlan(NavigationWorld nav)
+    {
+        // The line is kept per frame, so a headless test and the window agree on who waits.
+        var frame = Engine.Current?.Time.FrameCount ?? 0;
+        if (nav.TryPlanNow(this, frame))
+        {
+            _pending = false;
+            Plan(nav);
+        }
+        else
+        {
+            _pending = true;
+            // The position it asked from; being moved while waiting asks again from the new place.
+            _lastPosition = Transform.Position;
+        }
+    }
+
+    internal void PlanWaiting(NavigationWorld nav)
+    {
+        _pending = false;
+        Plan(nav);
     }
 
     private void Plan(NavigationWorld nav)

@@ -27,8 +27,21 @@ public enum PathStatus
 public sealed class NavigationWorld
 {
     private readonly PhysicsWorld _physics;
+    // Search nodes by cell: a dense table over the search box (stamped, so it is never cleared) unless the box is
+    // too large for one, then a dictionary.
+    private const int MaxDenseCells = 1 << 22;
     private readonly Dictionary<long, int> _nodeIndex = new();
-    private readonly List<Vector3> _rawPath = new();
+    private int[] _cellNode = [];
+    private int[] _cellStamp = [];
+    private int _stamp;
+    private bool _dense;
+    private int _boxX;
+    private int _boxZ;
+    private int _boxWidth;
+    private readonly List<NavAgent> _waiting = new();
+    private long _budgetFrame = -1;
+    private int _plansThisFrame;
+    private readonly List<Vector3> _rawPath = new(512);
     private Node[] _nodes = new Node[256];
     private int _nodeCount;
     private HeapEntry[] _heap = new HeapEntry[256];
@@ -95,6 +108,75 @@ public sealed class NavigationWorld
     public bool IsStale => _dirty || _physics.PendingEdits || _builtStaticVersion != _physics.StaticVersion;
 
     public void MarkDirty() => _dirty = true;
+
+    /// <summary>
+    /// How many agents may plan a path in one frame (0: no limit). The rest wait their turn in the order they asked,
+    /// walking on along the path they had, so many agents choosing new destinations at once never stall a frame.
+    /// </summary>
+    public int MaxPlansPerFrame { get; set; } = 4;
+
+    /// <summary>Agents waiting for their turn to plan.</summary>
+    public int WaitingAgents => _waiting.Count;
+
+    /// <summary>
+    /// Whether <paramref name="agent"/> may plan now; if not, it is put in line (once). Agents already in line go
+    /// first: <see cref="ServeWaiting"/> plans for them before anyone new is let in.
+    /// </summary>
+    internal bool TryPlanNow(NavAgent agent, long frame)
+    {
+        ServeWaiting(frame);
+        if (_waiting.Count == 0 && TakeTurn(frame))
+        {
+            return true;
+        }
+        Rejoin(agent);
+        return false;
+    }
+
+    /// <summary>Plans for waiting agents, first come first served, as far as this frame's turns go.</summary>
+    internal void ServeWaiting(long frame)
+    {
+        while (_waiting.Count > 0)
+        {
+            var agent = _waiting[0];
+            if (!agent.WantsPlan)
+            {
+                _waiting.RemoveAt(0);
+                continue;
+            }
+            if (!TakeTurn(frame))
+            {
+                return;
+            }
+            _waiting.RemoveAt(0);
+            agent.PlanWaiting(this);
+        }
+    }
+
+    internal void Withdraw(NavAgent agent) => _waiting.Remove(agent);
+
+    internal void Rejoin(NavAgent agent)
+    {
+        if (!_waiting.Contains(agent))
+        {
+            _waiting.Add(agent);
+        }
+    }
+
+    private bool TakeTurn(long frame)
+    {
+        if (frame != _budgetFrame)
+        {
+            _budgetFrame = frame;
+            _plansThisFrame = 0;
+        }
+        if (MaxPlansPerFrame > 0 && _plansThisFrame >= MaxPlansPerFrame)
+        {
+            return false;
+        }
+        _plansThisFrame++;
+        return true;
+    }
 
     /// <summary>Whether an agent's centre may stand at the point (its x and z).</summary>
     public bool IsWalkable(Vector3 point)
@@ -313,7 +395,6 @@ public sealed class NavigationWorld
     /// <summary>A* from the start cell; returns the goal node, or the settled node nearest the goal when it is not reached.</summary>
     private int Search(int sx, int sz, int gx, int gz, Vector3 from, Vector3 to, out bool reached)
     {
-        _nodeIndex.Clear();
         _nodeCount = 0;
         _heapCount = 0;
         // The search stays inside the obstacle grid plus a rim around it, start and goal, so it always ends.
@@ -321,6 +402,7 @@ public sealed class NavigationWorld
         var minZ = Math.Min(Math.Min(sz, gz), _gridZ) - 2;
         var maxX = Math.Max(Math.Max(sx, gx), _gridX + _gridWidth) + 2;
         var maxZ = Math.Max(Math.Max(sz, gz), _gridZ + _gridDepth) + 2;
+        BeginNodeIndex(minX, minZ, maxX, maxZ);
         var start = AddNode(sx, sz);
         _nodes[start].G = 0f;
         Push(Heuristic(sx, sz, gx, gz), start);
@@ -399,6 +481,31 @@ public sealed class NavigationWorld
 
     private static long Key(int x, int z) => ((long)x << 32) | (uint)z;
 
+    private void BeginNodeIndex(int minX, int minZ, int maxX, int maxZ)
+    {
+        var cells = ((long)(maxX - minX + 1)) * (maxZ - minZ + 1);
+        _dense = cells <= MaxDenseCells;
+        if (!_dense)
+        {
+            _nodeIndex.Clear();
+            return;
+        }
+        _boxX = minX;
+        _boxZ = minZ;
+        _boxWidth = maxX - minX + 1;
+        if (_cellStamp.Length < cells)
+        {
+            _cellStamp = new int[cells];
+            _cellNode = new int[cells];
+            _stamp = 0;
+        }
+        if (++_stamp == int.MaxValue)
+        {
+            Array.Clear(_cellStamp);
+            _stamp = 1;
+        }
+    }
+
     private int AddNode(int x, int z)
     {
         if (_nodeCount == _nodes.Length)
@@ -407,11 +514,28 @@ public sealed class NavigationWorld
         }
         var index = _nodeCount++;
         _nodes[index] = new Node { X = x, Z = z, G = float.PositiveInfinity, Parent = -1 };
-        _nodeIndex[Key(x, z)] = index;
+        if (_dense)
+        {
+            var cell = ((z - _boxZ) * _boxWidth) + (x - _boxX);
+            _cellStamp[cell] = _stamp;
+            _cellNode[cell] = index;
+        }
+        else
+        {
+            _nodeIndex[Key(x, z)] = index;
+        }
         return index;
     }
 
-    private int FindOrAddNode(int x, int z) => _nodeIndex.TryGetValue(Key(x, z), out var index) ? index : AddNode(x, z);
+    private int FindOrAddNode(int x, int z)
+    {
+        if (_dense)
+        {
+            var cell = ((z - _boxZ) * _boxWidth) + (x - _boxX);
+            return _cellStamp[cell] == _stamp ? _cellNode[cell] : AddNode(x, z);
+        }
+        return _nodeIndex.TryGetValue(Key(x, z), out var index) ? index : AddNode(x, z);
+    }
 
     private void Push(float f, int node)
     {

@@ -70,9 +70,10 @@ public sealed class RenderRegistry
     {
         Overlay.Clear();
         _overlays.SortStable(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var d in _overlays.Items)
+        var overlays = _overlays.Items;
+        for (var i = 0; i < overlays.Count; i++)
         {
-            d.Draw(Overlay);
+            overlays[i].Draw(Overlay);
         }
         return Overlay;
     }

@@ -204,4 +204,109 @@ public class NavAgentTests : EngineTestBase
         Assert.True(agent.SetDestination(new Vector3(60, 0, 0)));
         Assert.Equal(10f, agent.RemainingDistance, 3);
     }
+
+    /// <summary>
+    /// Twelve agents west of a wall all ask in one frame for a place east of it; returns for each the frame its path
+    /// came, the frame it arrived and its corners.
+    /// </summary>
+    private List<(int Planned, int Arrived, Vector3[] Corners)> CrowdCrossesWall(float z, int plansPerFrame)
+    {
+        Engine.Navigation.MaxPlansPerFrame = plansPerFrame;
+        Wall(new Vector3(0, 1, z), new Vector3(1, 2, 14));
+        Frames(1);
+        var agents = new List<NavAgent>();
+        for (var i = 0; i < 12; i++)
+        {
+            // Each stands a unit further from its goal than the last: a dozen frames apart at the goal.
+            agents.Add(Agent(new Vector3(-4 - i, 0, z - 3), a => a.Speed = 5f));
+        }
+        foreach (var agent in agents)
+        {
+            Assert.True(agent.SetDestination(new Vector3(4, 0, z)));
+        }
+        var results = agents.Select(_ => (Planned: -1, Arrived: -1, Corners: Array.Empty<Vector3>())).ToList();
+        for (var frame = 0; frame <= 600 && results.Any(r => r.Arrived < 0); frame++)
+        {
+            for (var i = 0; i < agents.Count; i++)
+            {
+                var r = results[i];
+                if (r.Planned < 0 && !agents[i].PathPending)
+                {
+                    Assert.True(agents[i].HasPath);
+                    r = (frame, r.Arrived, agents[i].Corners.ToArray());
+                }
+                if (r.Arrived < 0 && r.Planned >= 0 && agents[i].RemainingDistance <= agents[i].StoppingDistance)
+                {
+                    r = (r.Planned, frame, r.Corners);
+                }
+                results[i] = r;
+            }
+            Frames(1);
+        }
+        foreach (var agent in agents)
+        {
+            Assert.True(Vector3.Distance(new Vector3(4, 0, z), agent.Transform.Position) < 1e-3f);
+            // Gone, so they do not re-plan when the next run's wall changes the grid.
+            SceneObject.Destroy(agent.Owner);
+        }
+        Frames(1);
+        return results;
+    }
+
+    [Fact]
+    public void Agents_beyond_the_frames_plans_wait_in_line_and_still_arrive_in_the_same_order()
+    {
+        new SceneObject("ground").At(0, -0.5f, 0).With<BoxCollider>(c => c.Size = new Vector3(200, 1, 200));
+        var free = CrowdCrossesWall(-40f, 0);
+        var limited = CrowdCrossesWall(40f, 3);
+
+        Assert.All(free, r => Assert.Equal(0, r.Planned));
+        // Three a frame, first come first served: the twelfth has its path on the fourth frame.
+        Assert.Equal([0, 0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3], limited.Select(r => r.Planned));
+        Assert.Equal(0, Engine.Navigation.WaitingAgents);
+        for (var i = 0; i < free.Count; i++)
+        {
+            // The same way round the wall (shifted with it), a few frames later at most.
+            Assert.Equal(free[i].Corners.Select(c => c + new Vector3(0, 0, 80)), limited[i].Corners, new NearVector());
+            Assert.InRange(limited[i].Arrived - free[i].Arrived, 0, 3);
+        }
+        var order = Enumerable.Range(0, 12).OrderBy(i => free[i].Arrived).ThenBy(i => i).ToArray();
+        Assert.Equal(order, Enumerable.Range(0, 12).OrderBy(i => limited[i].Arrived).ThenBy(i => i));
+        Assert.True(free.Select(r => r.Arrived).Distinct().Count() > 6, "the fixture should spread the arrivals");
+    }
+
+    [Fact]
+    public void An_agent_that_leaves_the_line_gives_its_turn_to_the_next()
+    {
+        Ground();
+        Engine.Navigation.MaxPlansPerFrame = 1;
+        Wall(new Vector3(0, 1, 0), new Vector3(1, 2, 10));
+        var first = Agent(new Vector3(-5, 0, -2));
+        var second = Agent(new Vector3(-5, 0, 0));
+        var third = Agent(new Vector3(-5, 0, 2));
+        first.SetDestination(new Vector3(5, 0, 0));
+        second.SetDestination(new Vector3(5, 0, 0));
+        third.SetDestination(new Vector3(5, 0, 0));
+        Assert.True(first.HasPath);
+        Assert.True(second.PathPending);
+        Assert.Equal(float.PositiveInfinity, second.RemainingDistance);
+
+        second.ResetPath();
+        third.Enabled = false;
+        Frames(1);
+        // The disabled one dropped out of line; enabled again it takes the next free turn.
+        Assert.False(second.PathPending);
+        Assert.True(third.PathPending);
+        third.Enabled = true;
+        Frames(1);
+        Assert.False(third.PathPending);
+        Assert.True(third.HasPath);
+        Assert.Equal(0, Engine.Navigation.WaitingAgents);
+    }
+
+    private sealed class NearVector : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-3f;
+        public int GetHashCode(Vector3 v) => 0;
+    }
 }

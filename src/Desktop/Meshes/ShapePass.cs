@@ -1,0 +1,269 @@
+using System.Numerics;
+using Desktop.Poses;
+using Platform.Rendering;
+using Raylib_cs;
+using Color = Platform.Rendering.Color;
+using Shape = Platform.Rendering.Shape;
+
+namespace Desktop;
+
+/// <summary>
+/// Draws the registry's shapes through one camera: every shape outside the view volume is skipped, the rest are
+/// grouped by kind and drawn as instances of the unit meshes uploaded once: the ground layer first, then soft
+/// shadows on it under the things that stand on it, then the other opaque shapes, then see-through shapes
+/// without writing depth.
+/// </summary>
+internal static class ShapePass
+{
+    private static readonly int KindCount = Enum.GetValues<ShapeKind>().Length;
+    private static readonly ShapeMeshCache<Raylib_cs.Mesh> Meshes = new(static (kind, mesh) => kind == ShapeKind.Box ? FacetedBox.Upload() : MeshUpload.Upload(mesh, false), Raylib.UnloadMesh);
+    private static readonly Batch[] Ground = NewBatches();
+    private static readonly Batch[] Opaque = NewBatches();
+    private static readonly Batch[] Blended = NewBatches();
+    private static readonly Batch Shadows = new();
+    private static readonly Batch Particles = new();
+    private static Raylib_cs.Material? _material;
+
+    // How far a figure's pose can carry a part from where its unposed transform puts it.
+    private const float PoseReach = 1.5f;
+
+    // Shadows fall on the ground plane under what stands on it: not flat, not wide, its foot near the ground.
+    private const float GroundY = 0f;
+    private const float ShadowLift = 0.015f;
+    private const float MaxFootAboveGround = 0.5f;
+    private const float GroundLayerTop = 0.25f;
+    private const float MinCasterHeight = 0.3f;
+    private const float MaxCasterFootprint = 3f;
+    private static readonly Color ShadowColour = new(0.05f, 0.07f, 0.12f, 0.42f);
+
+    public static unsafe void Draw(RenderRegistry registry, CameraView view, float aspect)
+    {
+        var volume = ViewVolume.Of(view, aspect);
+        var shapes = registry.Shapes;
+        for (var i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            if (!shape.Visible || shape.Color.A <= 0f)
+            {
+                continue;
+            }
+            // First unposed, with room for the pose, so shapes far out of view skip posing too.
+            var rough = BoundingSphere.Of(shape.Kind, shape.Transform.LocalToWorld);
+            if (!volume.Intersects(rough.Center, rough.Radius + PoseReach))
+            {
+                continue;
+            }
+            var world = PosedShapes.WorldMatrix(shape);
+            var bounds = BoundingSphere.Of(shape.Kind, world);
+            if (!volume.Intersects(bounds.Center, bounds.Radius))
+            {
+                continue;
+            }
+            var batches = shape.Color.A < 1f ? Blended : IsGroundLayer(shape.Kind, world) ? Ground : Opaque;
+            batches[(int)shape.Kind].Add(Instance(world, shape.Color));
+            if (shape.Kind != ShapeKind.Plane)
+            {
+                AddShadow(shape.Kind, world, volume);
+            }
+        }
+
+        // Anything still in Raylib's immediate batch goes out before the instanced draws.
+        Rlgl.DrawRenderBatchActive();
+        var material = Material();
+        ShapeShader.SetLit(true);
+        for (var k = 0; k < KindCount; k++)
+        {
+            Flush(Ground[k], (ShapeKind)k, material);
+        }
+        if (Shadows.Count > 0)
+        {
+            // Over the ground layer whatever its height, under everything that stands on it.
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableDepthTest();
+            ShapeShader.SetLit(false);
+            Flush(Shadows, ShapeKind.Plane, material);
+            ShapeShader.SetLit(true);
+            Rlgl.EnableDepthTest();
+            Rlgl.EnableDepthMask();
+        }
+        for (var k = 0; k < KindCount; k++)
+        {
+            Flush(Opaque[k], (ShapeKind)k, material);
+        }
+        Rlgl.DisableDepthMask();
+        for (var k = 0; k < KindCount; k++)
+        {
+            Flush(Blended[k], (ShapeKind)k, material);
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>
+    /// Live particles as small sun-shaded cubes, instances of the unit box, blended over the scene without writing
+    /// depth; those outside the view are skipped.
+    /// </summary>
+    public static void DrawParticles(IReadOnlyList<ParticleBurst> bursts, in ViewVolume volume)
+    {
+        for (var b = 0; b < bursts.Count; b++)
+        {
+            var burst = bursts[b];
+            for (var i = 0; i < burst.AliveCount; i++)
+            {
+                var p = burst.GetParticle(i);
+                if (volume.Intersects(p.Position, p.Size * 0.8660254f))
+                {
+                    Particles.Add(Instance(Matrix4x4.CreateScale(p.Size) * Matrix4x4.CreateTranslation(p.Position), p.Color));
+                }
+            }
+        }
+        if (Particles.Count == 0)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Flush(Particles, ShapeKind.Box, Material());
+        Rlgl.EnableDepthMask();
+    }
+
+    private static int _preloaded;
+
+    /// <summary>Compiles the shaders or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
+    public static bool Preload()
+    {
+        if (_preloaded > KindCount)
+        {
+            return false;
+        }
+        if (_preloaded == 0)
+        {
+            Material();
+            // The lit mesh shader too, which the stages' meshes use.
+            LitShader.Get();
+        }
+        else
+        {
+            Meshes.Get((ShapeKind)(_preloaded - 1));
+        }
+        _preloaded++;
+        return true;
+    }
+
+    public static void UnloadAll()
+    {
+        Meshes.Clear();
+        ShapeShader.Unload();
+        _material = null;
+        _preloaded = 0;
+    }
+
+    /// <summary>A shape's Raylib model matrix with its colour in the fourth column, transposed for Raylib's matrix order.</summary>
+    private static Matrix4x4 Instance(in Matrix4x4 engineWorld, Color colour)
+    {
+        var m = Handedness.ToRaylibModel(engineWorld);
+        m.M14 = colour.R;
+        m.M24 = colour.G;
+        m.M34 = colour.B;
+        m.M44 = colour.A;
+        return Matrix4x4.Transpose(m);
+    }
+
+    /// <summary>Planes and flat shapes lying on the ground (floors, pads, markings): shadows fall on them.</summary>
+    private static bool IsGroundLayer(ShapeKind kind, in Matrix4x4 world)
+    {
+        if (kind == ShapeKind.Plane)
+        {
+            return true;
+        }
+        var tall = kind == ShapeKind.Capsule ? 2f : 1f;
+        var halfY = 0.5f * (MathF.Abs(world.M12) + (tall * MathF.Abs(world.M22)) + MathF.Abs(world.M32));
+        return world.M42 + halfY - GroundY < GroundLayerTop;
+    }
+
+    private static void AddShadow(ShapeKind kind, in Matrix4x4 world, in ViewVolume volume)
+    {
+        // The world box around the unit shape (a capsule is twice as tall).
+        var tall = kind == ShapeKind.Capsule ? 2f : 1f;
+        var half = new Vector3(
+            0.5f * (MathF.Abs(world.M11) + (tall * MathF.Abs(world.M21)) + MathF.Abs(world.M31)),
+            0.5f * (MathF.Abs(world.M12) + (tall * MathF.Abs(world.M22)) + MathF.Abs(world.M32)),
+            0.5f * (MathF.Abs(world.M13) + (tall * MathF.Abs(world.M23)) + MathF.Abs(world.M33)));
+        var centre = world.Translation;
+        var foot = centre.Y - half.Y - GroundY;
+        var footprint = 2f * MathF.Max(half.X, half.Z);
+        if (foot > MaxFootAboveGround || centre.Y + half.Y - GroundY < MinCasterHeight || half.Y * 2f < MinCasterHeight * 0.5f || footprint > MaxCasterFootprint)
+        {
+            return;
+        }
+        // A little wider than the foot and softer the higher it stands.
+        var grow = 1.35f + foot;
+        var sizeX = (2f * half.X * grow) + 0.2f;
+        var sizeZ = (2f * half.Z * grow) + 0.2f;
+        var at = new Vector3(centre.X, GroundY + ShadowLift, centre.Z);
+        if (!volume.Intersects(at, 0.5f * MathF.Max(sizeX, sizeZ)))
+        {
+            return;
+        }
+        var placement = Matrix4x4.CreateScale(sizeX, 1f, sizeZ) * Matrix4x4.CreateTranslation(at);
+        Shadows.Add(Instance(placement, ShadowColour));
+    }
+
+    private static unsafe void Flush(Batch batch, ShapeKind kind, Raylib_cs.Material material)
+    {
+        if (batch.Count == 0)
+        {
+            return;
+        }
+        var faceted = kind == ShapeKind.Box;
+        if (faceted)
+        {
+            ShapeShader.SetFaceted(true);
+        }
+        fixed (Matrix4x4* transforms = batch.Items)
+        {
+            Raylib.DrawMeshInstanced(Meshes.Get(kind), material, transforms, batch.Count);
+        }
+        if (faceted)
+        {
+            ShapeShader.SetFaceted(false);
+        }
+        batch.Count = 0;
+    }
+
+    private static Raylib_cs.Material Material()
+    {
+        if (_material is { } m)
+        {
+            return m;
+        }
+        var material = Raylib.LoadMaterialDefault();
+        material.Shader = ShapeShader.Get();
+        _material = material;
+        return material;
+    }
+
+    private static Batch[] NewBatches()
+    {
+        var batches = new Batch[KindCount];
+        for (var i = 0; i < batches.Length; i++)
+        {
+            batches[i] = new Batch();
+        }
+        return batches;
+    }
+
+    private sealed class Batch
+    {
+        public Matrix4x4[] Items = new Matrix4x4[64];
+        public int Count;
+
+        public void Add(in Matrix4x4 item)
+        {
+            if (Count == Items.Length)
+            {
+                Array.Resize(ref Items, Items.Length * 2);
+            }
+            Items[Count++] = item;
+        }
+    }
+}
