@@ -158,7 +158,7 @@ internal static class StageHud
 
     private static void BuildTutorial(SceneObject hud)
     {
-        var contents = Panel<TutorialUI>(hud, Anchor.Top, new Vector2(0, -400), new Vector2(920, 130), out _);
+        var contents = Panel<TutorialUI>(hud, Anchor.Bottom, new Vector2(0, 150), new Vector2(920, 130), out _);
         var card = Fill(contents, "Card", Palette.Card, 65);
         Label(card, "Text", string.Empty, 52, Color.White, new UiInsets(30, 0, 30, 0));
     }

@@ -371,6 +371,9 @@ public sealed class Stage1RoadTests : IDisposable
         var nearRim = camera.WorldToScreen(lane - new Vector3(0f, 0f, Stage1Layout.PadDiameter * 0.5f), screen);
         Assert.True(farRim.Y < banner.Y, $"the pad's far rim at {farRim.Y} is under the banner from {banner.Y}");
         Assert.True(nearRim.Y > 0f, "the pad is on screen");
+        // The first hint, shown with the pad, lies below it too.
+        var hint = Engine.Scenes.FindByName("TutorialUI")!.Rect().ScreenBounds;
+        Assert.True(hint.YMax < nearRim.Y, $"the hint up to {hint.YMax} reaches the pad's near rim at {nearRim.Y}");
 
         void QuickClick(Vector2 at)
         {

@@ -16,11 +16,11 @@ internal static class ClassicHud
     {
         var hud = new SceneObject("ClassicHUD").With<Canvas>(c => c.SortOrder = 0);
 
-        var money = Card(hud, "Money", Anchor.Top, new Vector2(0, -80), new Vector2(420, 110), Palette.Card, 55);
+        var money = Card(hud, "Money", Anchor.Top, new Vector2(0, -230), new Vector2(420, 110), Palette.Card, 55);
         var moneyText = Label(money, "Value", "0", 64, Palette.Gold);
         wallet = money.AddComponent<ItemValueText>(v => v._text = moneyText);
 
-        var gauge = hud.AddChild("ClearGauge").Placed(Anchor.Top, new Vector2(0, -210), new Vector2(560, 50));
+        var gauge = hud.AddChild("ClearGauge").Placed(Anchor.Top, new Vector2(0, -340), new Vector2(560, 50));
         Card(gauge, "Background", Anchor.Centre, Vector2.Zero, new Vector2(560, 50), Palette.DeepShade, 25);
         var fill = gauge.AddChild("Fill Area").Stretched(new UiInsets(8, 8, 8, 8)).AddChild("Fill").Stretched().With<Image>(i =>
         {

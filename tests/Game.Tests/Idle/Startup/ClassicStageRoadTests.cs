@@ -6,6 +6,7 @@ using Platform.Device;
 using Platform.Diagnostics;
 using Platform.Services;
 using Platform.Storage;
+using Platform.Ui;
 
 namespace Game.Tests.Classic.Startup;
 
@@ -78,6 +79,10 @@ public sealed class ClassicStageRoadTests : IDisposable
         Assert.NotNull(ObjLibManager.Existing);
         Assert.NotNull(ReviewManager.Existing);
         Assert.Equal(1, GameManager._stageId.Value);
+        // The wallet stays clear of the stage banner that waits for the first touch.
+        var banner = _engine.Scenes.FindByName("StageUi")!.Rect().ScreenBounds;
+        var walletCard = _engine.Scenes.FindByName("ClassicHUD")!.Transform.Find("Money")!.Owner.Rect().ScreenBounds;
+        Assert.True(walletCard.YMax < banner.Y, $"the wallet up to {walletCard.YMax} reaches the banner from {banner.Y}");
         Assert.Equal(1870, _store.GetInt("money", -1));
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
 
