@@ -25,7 +25,8 @@ internal static class ShipSpotBuilder
         _ => Palette.ExitPad,
     };
 
-    public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look)
+    /// <summary>With <paramref name="addSpot"/>, that spot class stands here and builds its own bought look under "Open".</summary>
+    public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look, Func<SceneObject, SpaceGimmick>? addSpot = null)
     {
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(name);
@@ -38,14 +39,17 @@ internal static class ShipSpotBuilder
         });
         var pad = BuildPad(obj, look);
         var open = obj.AddChild("Open");
-        BuildOpenLook(open, name);
+        if (addSpot is null)
+        {
+            BuildOpenLook(open, name);
+        }
         // Home spots are paid in diamonds: the first home visit gives exactly the entrance's price.
         var diamond = look == SpotLook.Home;
         var gauge = BuildGauge(obj, look, diamond, out var fill, out var price);
         var coinHigh = obj.AddChild("CoinPoint_0").At(Stage1Layout.CoinPointHigh);
         var coinLow = obj.AddChild("CoinPoint_1").At(Stage1Layout.CoinPointLow);
         var (own, next) = CameraTargets(obj);
-        var spot = AddSpot(obj, name);
+        var spot = addSpot?.Invoke(obj) ?? AddSpot(obj, name);
         spot._openObjects = [open];
         spot._hideObjects = [pad];
         spot._gaugeEventObjects = gauge;
