@@ -24,10 +24,11 @@ public abstract class CrewSceneTestBase : GameTestBase
 
     protected void Load(int money = 100_000, Action<IPreferenceStore>? before = null)
     {
-        Store.SetInt("money", money);
         before?.Invoke(Store);
         Engine.Scenes.LoadAsync(GameScenes.CrewStage);
         Frames(5);
+        // A first start hands the player the stage's starting wallet; the tests buy with more.
+        Player._money = money;
     }
 
     protected T Spot<T>() where T : SpaceGimmick => Stage.Owner.GetComponentsInChildren<T>(includeInactive: true).Single();
