@@ -72,9 +72,9 @@ internal static class CrewSceneCheck
         {
             if (rock._coinItems.Length == 0 || rock.GetComponent<BoxCollider>() is not { IsTrigger: true }
                 || rock._pickaxeColliderObject is not { Name: MinerPickaxe.PICKAXE_COLLIDER_NAME } pickaxe || pickaxe.GetComponent<Collider>() is null
-                || rock._coinItems[0].Transform.Ancestor(1)?.Owner != rock.Owner)
+                || rock._coinItems[0].Transform.Ancestor(2)?.Owner != rock.Owner)
             {
-                Add("rock", rock.Name + ": trigger, coin slots one level below and a \"PickaxeCollider\"");
+                Add("rock", rock.Name + ": trigger, coin slots in a child (a coin's grandparent is its rock) and a \"PickaxeCollider\"");
             }
         }
         var aliens = All<Alien>(roots);
