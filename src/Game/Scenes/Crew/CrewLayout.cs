@@ -22,6 +22,9 @@ internal static class CrewLayout
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -6f);
 
+    /// <summary>Beside the start, where the first start's gift lies.</summary>
+    public static readonly Vector3 MoneyPile = new(-5f, 0f, -7.5f);
+
     public static readonly Vector3 GroundCenter = new(0f, 0f, 8f);
     public static readonly Vector2 GroundSize = new(32f, 36f);
 

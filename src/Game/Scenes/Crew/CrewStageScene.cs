@@ -34,6 +34,7 @@ internal static class CrewStageScene
         var player = ShipPlayerBuilder.Build(contents);
         player.Transform.LocalPosition = CrewLayout.PlayerStart;
         controller._player = player;
+        player._workMoneyItemGenerate = BuildMoneyPile(contents);
         controller._itemTemplates = ShipTemplates.Items();
         controller._moneyTemplate = ShipTemplates.Money();
         controller._magicBuffYellowTemplate = ShipTemplates.Effect("MagicBuffYellow", Palette.Sparkle, 24, 3f);
@@ -45,6 +46,10 @@ internal static class CrewStageScene
 
         var (stage, props) = BuildStage(contents);
         controller._stage = stage;
+        // The player's speed and capacity come from its upgrade spots; here they stand unseen at their first level.
+        var upgrades = stage.Owner.AddChild("UpGrades");
+        player._gimmickPlayerSpeedUpGrade = (GimmickPlayerSpeedUpGrade)ShipSpotBuilder.BuildHidden(upgrades, "GimmickPlayerSpeedUpGrade", CrewLayout.PlayerStart).GetComponent<SpaceGimmick>()!;
+        player._gimmickPlayerCapacityUpGrade = (GimmickPlayerCapacityUpGrade)ShipSpotBuilder.BuildHidden(upgrades, "GimmickPlayerCapacityUpGrade", CrewLayout.PlayerStart).GetComponent<SpaceGimmick>()!;
         var guards = BuildGuards(contents);
         BuildAliens(contents, guards);
         BuildWorkingRock(contents);
@@ -59,6 +64,22 @@ internal static class CrewStageScene
         classic._failedObjects = BuildFailedScreen();
         BuildGround();
         CrewSceneCheck.AddLoadCheck();
+    }
+
+    /// <summary>The first start's gift lands here; the player takes the pile from the object it touches.</summary>
+    private static WorkMoneyItemGenerate BuildMoneyPile(SceneObject contents)
+    {
+        var pile = contents.AddChild("HitWolkMoneyItemGenerate").At(CrewLayout.MoneyPile);
+        pile.AddComponent<BoxCollider>(b =>
+        {
+            b.IsTrigger = true;
+            b.Center = Stage1Layout.MoneyPileTriggerCenter;
+            b.Size = Stage1Layout.MoneyPileTriggerSize;
+        });
+        var size = Stage1Layout.MoneyPileTriggerSize;
+        Props.Plane(pile, "Mat", new Vector3(Stage1Layout.MoneyPileTriggerCenter.X, 0.02f, Stage1Layout.MoneyPileTriggerCenter.Z),
+            new Vector2(size.X - 0.4f, size.Z - 0.4f), Palette.PileMat);
+        return pile.AddComponent<WorkMoneyItemGenerate>();
     }
 
     private static void BuildClassicTemplates(PlayController classic)
@@ -166,21 +187,21 @@ internal static class CrewStageScene
         var spot = obj.GetComponent<GimmickMinerHouce>()!;
         var open = spot._openObjects[0];
         var shed = obj.AddChild("Shed");
-        Props.Box(shed, "Walls", new Vector3(0f, 1f, 3.5f), new Vector3(3f, 2f, 2.4f), Palette.Wood);
+        Props.Box(shed, "Walls", new Vector3(0f, 1f, 5f), new Vector3(3f, 2f, 2.4f), Palette.Wood);
         var sign = obj.AddChild("Sign");
-        Props.Box(sign, "Board", new Vector3(2f, 1.4f, 2.4f), new Vector3(1.4f, 0.8f, 0.1f), Palette.SafetyYellow);
-        Props.Box(open, "MineHall", new Vector3(0f, 2f, 4f), new Vector3(5f, 4f, 3f), Palette.Slate);
+        Props.Box(sign, "Board", new Vector3(2.6f, 1.4f, 3.6f), new Vector3(1.4f, 0.8f, 0.1f), Palette.SafetyYellow);
+        Props.Box(open, "MineHall", new Vector3(0f, 2f, 5.5f), new Vector3(5f, 4f, 3f), Palette.Slate);
         var cart = obj.AddChild("Cart").Inactive();
         Props.Box(cart, "Tub", new Vector3(0f, 0.5f, 0f), new Vector3(1f, 0.7f, 1.4f), Palette.Gunmetal);
         var tower = obj.AddChild("Tower").Inactive();
-        Props.Box(tower, "Frame", new Vector3(-2f, 3f, 4f), new Vector3(0.8f, 6f, 0.8f), Palette.Steel);
+        Props.Box(tower, "Frame", new Vector3(-2f, 3f, 5.5f), new Vector3(0.8f, 6f, 0.8f), Palette.Steel);
         spot._hideObjects = [spot._hideObjects[0], shed, sign];
         spot._openObjects = [open, cart, tower];
         Label(obj, "MINE HALL");
     }
 
     private static void Label(SceneObject spot, string text) =>
-        spot.AddChild("Title").At(0f, 0.3f, 2.6f).With<WorldText>(t =>
+        spot.AddChild("Title").At(0f, 0.3f, -3.9f).With<WorldText>(t =>
         {
             t.Value = text;
             t.FontSize = 7f;
