@@ -16,6 +16,7 @@ public static class Program
         ["ui"] = () => new UiScenario(),
         ["stage1"] = () => new Stage1Scenario(),
         ["classic"] = () => new ClassicScenario(),
+        ["crew"] = () => new CrewScenario(),
     };
 
     public static int Main(string[] args)

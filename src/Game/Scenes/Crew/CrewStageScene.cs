@@ -176,7 +176,7 @@ internal static class CrewStageScene
         // The miner waits in a holder with the spot's frame, so the place it remembers is its post in the spot's frame.
         var holder = contents.AddChild("MiningMiners").At(CrewLayout.MiningPosition);
         var miner = Miner(holder, "Miner_Mining", post - CrewLayout.MiningPosition, CrewLayout.MinerYaw, pickaxe: true);
-        rock.GetComponent<CoinGeneratePoint>()!._pickaxeColliderObject = miner.Transform.Find(MinerPickaxe.PICKAXE_COLLIDER_NAME)!.Owner;
+        Link(rock, miner);
         var obj = ShipSpotBuilder.Build(group, CrewLayout.Mining, CrewLayout.MiningPosition, SpotLook.Dock, o => o.AddComponent<GimmickMining>(m => m._miner = miner));
         Label(obj, "MINE");
     }
@@ -257,7 +257,15 @@ internal static class CrewStageScene
         var miners = contents.AddChild("Miners");
         var miner = Miner(miners, "Miner_Working", CrewLayout.Rocks[0] + CrewLayout.MinerOffset, CrewLayout.MinerYaw, pickaxe: true);
         miner._general!._firstAnimName = "isMining";
-        rock.GetComponent<CoinGeneratePoint>()!._pickaxeColliderObject = miner.Transform.Find(MinerPickaxe.PICKAXE_COLLIDER_NAME)!.Owner;
+        Link(rock, miner);
+    }
+
+    /// <summary>The rock sparks where the miner's pickaxe strikes, and the pickaxe looks at the rock's free slots.</summary>
+    private static void Link(SceneObject rock, Miner miner)
+    {
+        var point = rock.GetComponent<CoinGeneratePoint>()!;
+        point._pickaxeColliderObject = miner.Transform.Find(MinerPickaxe.PICKAXE_COLLIDER_NAME)!.Owner;
+        miner.GetComponent<MinerPickaxe>()!._coinGeneratePoint = point;
     }
 
     private static Miner Miner(SceneObject parent, string name, Vector3 at, float yaw, bool pickaxe)

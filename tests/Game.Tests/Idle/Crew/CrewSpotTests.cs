@@ -179,4 +179,18 @@ public sealed class CrewSpotTests : CrewSceneTestBase
         Assert.InRange(coins, 3, 5);
         Assert.All(rock._items.Where(i => i is not null), c => Assert.Equal("ItemCoinMoney", c!.Name));
     }
+
+    [Fact]
+    public void A_rock_with_every_slot_taken_is_struck_no_more_so_no_coin_is_left_lying()
+    {
+        Load();
+        var rock = All<CoinGeneratePoint>().Single(r => r.Name == "Rock_0");
+        Frames(60 * 12);
+        Assert.All(rock._items, i => Assert.NotNull(i));
+        var coins = All<ItemMoney>().Length;
+        Assert.Equal(CrewLayout.CoinSlots.Length, coins);
+        Frames(60 * 4);
+        Assert.Equal(coins, All<ItemMoney>().Length);
+        Assert.False(All<MinerPickaxe>().Single(p => p._coinGeneratePoint == rock).IsStriking);
+    }
 }
