@@ -272,7 +272,9 @@ internal static class CrewStageScene
     {
         var obj = parent.AddChild(name).At(at).Rotated(0f, yaw, 0f);
         var general = CrewTemplates.Body(obj, Palette.Orange, solid: false);
-        Props.Box(obj, "Helmet", new Vector3(0f, 2.55f, 0f), new Vector3(0.7f, 0.25f, 0.7f), Palette.SafetyYellow);
+        // On the head, so it is part of the look a waiting miner hides and the pose moves it with the head.
+        var head = general._anims[0].Transform.Find("Body")?.Find("Head")?.Owner ?? obj;
+        Props.Box(head, "Helmet", new Vector3(0f, 0.42f, 0f), new Vector3(0.55f, 0.2f, 0.55f), Palette.SafetyYellow);
         if (pickaxe)
         {
             var strike = obj.AddChild(MinerPickaxe.PICKAXE_COLLIDER_NAME).At(CrewLayout.PickaxeStrike);

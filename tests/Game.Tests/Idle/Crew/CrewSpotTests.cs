@@ -89,7 +89,8 @@ public sealed class CrewSpotTests : CrewSceneTestBase
     {
         Load();
         var hire = Spot<GimmickHire>();
-        Assert.All(hire._minerObjects, m => Assert.False(m._general!._skinMeshControllerList[0]._skinnedMeshRendererList[0].Visible));
+        // Every shape of a waiting miner is hidden, its helmet too.
+        Assert.All(hire._minerObjects, m => Assert.All(m.Owner.GetComponentsInChildren<Shape>(), s => Assert.False(s.Visible, s.Name)));
         Assert.All(hire._minerObjects, m => Assert.Equal(CrewLayout.MinerWaiting, m.Transform.LocalPosition));
 
         for (var i = 0; i < hire._minerObjects.Length; i++)
