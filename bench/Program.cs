@@ -23,6 +23,7 @@ public static class Program
         ["crowd50"] = () => new CrowdScenario(50, 0),
         ["crowd200"] = () => new CrowdScenario(200, 0),
         ["crowd-away"] = () => new CrowdScenario(200, 0, away: true),
+        ["crew"] = () => new CrewScenario(),
     };
 
     public static int Main(string[] args)

@@ -62,6 +62,7 @@ public sealed class StartupTests : IDisposable
     [InlineData("--help", 0, "--screenshot FILE", "")]
     [InlineData("--headless --frames 5 --data-dir {data}", 0, "first scene Launcher", "")]
     [InlineData("--headless --frames 5 --scene Launcher --data-dir {data}", 0, "Headless run: 5 frames", "")]
+    [InlineData("--headless --frames 300 --scene CrewStage --data-dir {data}", 0, "Headless run: 300 frames", "")]
     [InlineData("--headless --scene Nope --data-dir {data}", 2, "", "Launcher, LoadOutGame, LoadRemote")]
     [InlineData("--frames x", 2, "", "--help")]
     [InlineData("--nope", 2, "", "Unknown option --nope")]

@@ -13,6 +13,7 @@ public static class GameScenes
     public const string LoadOutGame = "LoadOutGame";
     public const string Stage1 = "Stage_1";
     public const string ClassicStage = "ClassicStage";
+    public const string CrewStage = "CrewStage";
 
     public const string FirstScene = Launcher;
 
@@ -26,5 +27,6 @@ public static class GameScenes
         scenes.Register(LoadOutGame, LoadOutGameScene.Build);
         scenes.Register(Stage1, Stage1Scene.Build);
         scenes.Register(ClassicStage, ClassicStageScene.Build);
+        scenes.Register(CrewStage, CrewStageScene.Build);
     }
 }

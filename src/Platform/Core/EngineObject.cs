@@ -7,8 +7,13 @@ namespace Platform;
 /// </summary>
 public abstract class EngineObject
 {
+    private static int s_lastInstanceId;
+
     private bool _destroyed;
     private List<IDisposable>? _disposeOnDestroy;
+
+    /// <summary>A number no other object of this process has, for code that names an object by an int.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref s_lastInstanceId);
 
     /// <summary>False once the object has been destroyed.</summary>
     public bool IsAlive => !_destroyed;

@@ -33,6 +33,27 @@ public class ObjectTests : EngineTestBase
     }
 
     [Fact]
+    public void Instance_ids_differ_between_all_objects_alive_or_destroyed_and_stay_put()
+    {
+        var objects = new List<EngineObject>();
+        for (var i = 0; i < 1000; i++)
+        {
+            var o = new SceneObject("o" + i);
+            objects.Add(o);
+            objects.Add(o.AddComponent<Part>());
+            if (i % 3 == 0)
+            {
+                SceneObject.Destroy(o);
+            }
+        }
+        var first = objects[0].InstanceId;
+        Frames(1);
+
+        Assert.Equal(objects.Count, objects.Select(o => o.InstanceId).Distinct().Count());
+        Assert.Equal(first, objects[0].InstanceId);
+    }
+
+    [Fact]
     public void Null_comparison_treats_destroyed_objects_as_missing()
     {
         var a = new SceneObject("a");

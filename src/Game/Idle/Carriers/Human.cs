@@ -12,7 +12,7 @@ namespace Idle;
 /// money piles. Each carrier runs the transfers from its own per-frame work; the flags let one transfer through
 /// per interval.
 /// </summary>
-public class Human : Behaviour
+public partial class Human : Behaviour
 {
     public const float ITEM_MOVE_TIME = 0.1f;
     public const int MAX_ROW_ITEM = 8;

@@ -25,7 +25,8 @@ internal static class ShipSpotBuilder
         _ => Palette.ExitPad,
     };
 
-    public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look)
+    /// <summary>With <paramref name="addSpot"/>, that spot class stands here and builds its own bought look under "Open".</summary>
+    public static SceneObject Build(SceneObject group, string name, Vector3 pos, SpotLook look, Func<SceneObject, SpaceGimmick>? addSpot = null)
     {
         ArgumentNullException.ThrowIfNull(group);
         ArgumentNullException.ThrowIfNull(name);
@@ -38,7 +39,14 @@ internal static class ShipSpotBuilder
         });
         var pad = BuildPad(obj, look);
         SpaceGimmick spot;
-        if (ShipRoadBuilder.Builds(name))
+        if (addSpot is not null)
+        {
+            // The caller's class builds its own bought look under "Open".
+            var open = obj.AddChild("Open");
+            spot = addSpot(obj);
+            spot._openObjects = [open];
+        }
+        else if (ShipRoadBuilder.Builds(name))
         {
             spot = ShipRoadBuilder.Build(obj, name);
         }
