@@ -34,6 +34,17 @@ internal sealed class CountingCulpritGenerate : CulpritGenerate
     public override void AddCulprit(SceneObject? parentObject) => Asked.Add(parentObject);
 }
 
+/// <summary>
+/// The player without its own per-frame exchanges, so a test drives each exchange itself and counts exactly what
+/// one call does.
+/// </summary>
+internal sealed class StillPlayer : Player
+{
+    protected override void OnFrame()
+    {
+    }
+}
+
 /// <summary>The parts of a spot a test reads: its label, gauge, gauge group and bought look.</summary>
 internal sealed record SpotParts(Gimmick Spot, WorldText Label, CircleGauge Gauge, SceneObject GaugeGroup, SceneObject Bought, SceneObject Root);
 
@@ -74,6 +85,12 @@ internal sealed class PrisonFixture
     public bool WithSound { get; set; } = true;
 
     public bool WithAds { get; set; }
+
+    /// <summary>
+    /// False (the default) marks the install as seen before: the wallet reads the saved money and the controller
+    /// sends no first-install events, and the stage plays as stage 1. True leaves a fresh install.
+    /// </summary>
+    public bool FirstRun { get; set; }
 
     public static Template MoneyTemplate { get; } = new("Money", o => o.With<Item>(i => i._itemType = ItemType.Money));
 
@@ -197,6 +214,12 @@ internal sealed class PrisonFixture
     private void BuildScene(Engine engine)
     {
         Parts.Clear();
+        if (!FirstRun)
+        {
+            engine.Preferences.SetInt("first_play", 1);
+            engine.Preferences.SetInt("is_first_version", 1);
+            PlayingDataManager._stageMaster ??= StageMaster.TryGetStageMaster(1, out var row) ? row : new StageMaster(1, "Stage_1", 1, null);
+        }
         if (WithAds)
         {
             new SceneObject("AdsManager").With<AdsManager>();
@@ -249,7 +272,7 @@ internal sealed class PrisonFixture
         var behind = playerObject.AddChild("Behind").At(0, 1, -0.5f);
         var front = playerObject.AddChild("Front").At(0, 1, 0.5f);
         var maxText = playerObject.AddChild("MaxText").Inactive();
-        Player = playerObject.AddComponent<Player>(p =>
+        Player = playerObject.AddComponent<StillPlayer>(p =>
         {
             p._parentBehindObject = behind;
             p._parentPreviousObject = front;
