@@ -12,6 +12,7 @@ public static class GameScenes
     public const string LoadRemote = "LoadRemote";
     public const string LoadOutGame = "LoadOutGame";
     public const string Stage1 = "Stage_1";
+    public const string Prison = "Prison";
 
     public const string FirstScene = Launcher;
 
@@ -24,5 +25,6 @@ public static class GameScenes
         scenes.Register(LoadRemote, LoadRemoteScene.Build);
         scenes.Register(LoadOutGame, LoadOutGameScene.Build);
         scenes.Register(Stage1, Stage1Scene.Build);
+        scenes.Register(Prison, PrisonScene.Build);
     }
 }
