@@ -53,6 +53,7 @@ public partial class Player
             return;
         }
         var other = collision.Object;
+        Trace("OnCollisionEnter:" + other.Name);
         if (other.Name.Contains("Culprit", StringComparison.Ordinal) && FindUp<Culprit>(other) is { } culprit)
         {
             OnCapture(culprit);

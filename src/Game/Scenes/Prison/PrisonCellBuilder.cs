@@ -38,9 +38,11 @@ internal static class PrisonCellBuilder
         var hide = BuildRoom(obj, row, inward, out var doors);
         cell._workAreas = BuildWorkAreas(obj, row, inward);
         cell._prisonWorkGenerate = BuildPile(obj, row, inward);
+        // The cell writes its own font sizes (5 for the time, 10 for "∞"); the characters are drawn twice the usual size.
         cell._time = obj.AddChild("Time").At(0f, 3.6f, 0f).AddComponent<WorldText>(t =>
         {
             t.FontSize = GimmickPrison.TIME_FONT_SIZE;
+            t.CharacterSize = 0.2f;
             t.Color = Color.White;
         });
         cell._releaceRoutesObject = Route(obj, "ReleaceRoutes", row.Type == PrisonType.Boss

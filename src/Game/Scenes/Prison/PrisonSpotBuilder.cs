@@ -59,7 +59,7 @@ internal static class PrisonSpotBuilder
             .Scaled(PrisonLayout.PadDiameter * 0.7f, PrisonLayout.PadDiameter * 0.7f, 1f);
         var label = group.AddChild("Label").At(0f, 1.2f, -PrisonLayout.PadDiameter * 0.6f).AddComponent<WorldText>(t =>
         {
-            t.FontSize = 6f;
+            t.FontSize = 9f;
             t.Color = Color.White;
         });
         var bought = obj.AddChild("Bought");
