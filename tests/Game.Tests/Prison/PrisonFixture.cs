@@ -31,7 +31,12 @@ internal sealed class CountingCulpritGenerate : CulpritGenerate
 {
     public List<SceneObject?> Asked { get; } = [];
 
+    /// <summary>How many times one culprit fewer was asked for.</summary>
+    public int Fewer { get; private set; }
+
     public override void AddCulprit(SceneObject? parentObject) => Asked.Add(parentObject);
+
+    public override void SubCulprit() => Fewer++;
 }
 
 /// <summary>
@@ -139,12 +144,17 @@ internal sealed class PrisonFixture
     /// A cell with one work area taking <paramref name="itemType"/>: cell / "WorkAreas" / "WorkArea" /
     /// "CharaWorkPosition_" + slot / "HitPlayerAddCulprit", as the throw-in expects.
     /// </summary>
-    public GimmickPrison AddCell(string name, Vector3 at, PrisonType type = PrisonType.Righit, ItemType itemType = ItemType.Cardboard, int slot = 0)
+    public GimmickPrison AddCell(string name, Vector3 at, PrisonType type = PrisonType.Righit, ItemType itemType = ItemType.Cardboard, int slot = 0) =>
+        AddCell<GimmickPrison>(name, at, type, itemType, slot);
+
+    /// <summary>As <see cref="AddCell"/>, of cell class <typeparamref name="T"/>.</summary>
+    public T AddCell<T>(string name, Vector3 at, PrisonType type = PrisonType.Righit, ItemType itemType = ItemType.Cardboard, int slot = 0, Action<T>? configure = null)
+        where T : GimmickPrison, new()
     {
-        return AddSpot<GimmickPrison>(name, at, cell =>
+        return AddSpot<T>(name, at, cell =>
         {
             var areas = cell.Owner.AddChild("WorkAreas");
-            var areaObject = areas.AddChild("WorkArea");
+            var areaObject = areas.AddChild(type == PrisonType.Both ? "WorkAreaBoth" : "WorkArea");
             var stack = areaObject.AddChild("SetItemPos");
             var max = areaObject.AddChild("Max");
             var target = areaObject.AddChild("NavTarget");
@@ -173,6 +183,7 @@ internal sealed class PrisonFixture
                 PrisonType.Both => [null, null, area],
                 _ => [area],
             };
+            configure?.Invoke(cell);
         });
     }
 

@@ -68,7 +68,8 @@ public sealed class PrisonRoadTests : GameTestBase
     {
         Load();
         var start = Player.Transform.Position;
-        Input.moveFirstVector2 = new Vector2(0f, 1f);
+        // Down the screen: nothing stands between the start and the generators.
+        Input.moveFirstVector2 = new Vector2(0f, -1f);
         Frames(30);
         Assert.Equal(start.X, Player.Transform.Position.X, 3);
         Assert.Equal(start.Z, Player.Transform.Position.Z, 3);
@@ -78,9 +79,9 @@ public sealed class PrisonRoadTests : GameTestBase
         Input.moveFirstVector2 = Vector2.Zero;
         Frames(1);
 
-        // 320 x 0.02 = 6.4 per second, up the screen being +z.
+        // 320 x 0.02 = 6.4 per second, down the screen being -z.
         var moved = Player.Transform.Position - start;
-        Assert.InRange(moved.Z, 5.6f, 7.2f);
+        Assert.InRange(-moved.Z, 5.6f, 7.2f);
         Assert.InRange(MathF.Abs(moved.X), 0f, 0.2f);
         Assert.Equal(Vector3.Zero, Player._rig!.Velocity);
     }
