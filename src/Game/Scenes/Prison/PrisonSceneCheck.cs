@@ -22,10 +22,10 @@ internal static class PrisonSceneCheck
     public static IReadOnlyList<string> Check(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        return Check(scene.RootObjects, Engine.Current?.Navigation);
+        return Check(scene.RootObjects, Engine.Current);
     }
 
-    public static IReadOnlyList<string> Check(IReadOnlyList<SceneObject> roots, Platform.Navigation.NavigationWorld? navigation)
+    public static IReadOnlyList<string> Check(IReadOnlyList<SceneObject> roots, Engine? engine)
     {
         ArgumentNullException.ThrowIfNull(roots);
         PrisonMasterData.Init();
@@ -47,9 +47,9 @@ internal static class PrisonSceneCheck
         CheckCells(roots, Add);
         CheckGenerators(roots, Add);
         CheckNamed(roots, Add);
-        if (navigation is not null)
+        if (engine is not null)
         {
-            CheckWalkable(roots, controller, navigation, Add);
+            CheckWalkable(roots, controller, engine, Add);
         }
         return lines;
     }
@@ -199,7 +199,8 @@ internal static class PrisonSceneCheck
             {
                 add("goods-trigger", Path(area.Owner));
             }
-            if (cell._prisonType == PrisonType.Boss && (cell._releaceRoutesObject?.Transform.Children.Count ?? 0) == 0)
+            // Read at the cell's first frame, the route's points are gone from the scene afterwards.
+            if (cell._prisonType == PrisonType.Boss && (cell._releaceRoutesObject?.Transform.Children.Count ?? 0) == 0 && cell._routePositions.Length == 0)
             {
                 add("boss-route", path);
             }
@@ -239,7 +240,8 @@ internal static class PrisonSceneCheck
         }
     }
 
-    private static void CheckWalkable(IReadOnlyList<SceneObject> roots, PlayController? controller, Platform.Navigation.NavigationWorld navigation, Action<string, string> add)
+    /// <summary>Ground under the point, and nothing standing on it that a walker could not pass.</summary>
+    private static void CheckWalkable(IReadOnlyList<SceneObject> roots, PlayController? controller, Engine engine, Action<string, string> add)
     {
         var points = new List<(string, Vector3)>();
         if (controller?._player is { } player)
@@ -259,7 +261,9 @@ internal static class PrisonSceneCheck
         }
         foreach (var (what, point) in points)
         {
-            if (!navigation.IsWalkable(point))
+            var onGround = engine.Physics.Raycast(point + new Vector3(0f, 3f, 0f), new Vector3(0f, -1f, 0f), out var hit, 6f, hitTriggers: false)
+                && hit.Collider is Platform.Physics.PlaneCollider;
+            if (!onGround || !engine.Navigation.IsWalkable(point))
             {
                 add("walkable", what + " " + string.Create(CultureInfo.InvariantCulture, $"({point.X:0.##}, {point.Z:0.##})"));
             }

@@ -54,6 +54,11 @@ public sealed class PrisonRoadTests : GameTestBase
             {
                 break;
             }
+            // A weapon picked up on the way opens its screen; the player closes it and walks on.
+            if (GameManager._isShowUi && WeaponUi._weaponUi is { } screen)
+            {
+                screen.CloseUi();
+            }
             Input.moveFirstVector2 = Vector2.Normalize(new Vector2(d.X, d.Z));
             Frames(1);
         }
@@ -146,5 +151,33 @@ public sealed class PrisonRoadTests : GameTestBase
         Assert.Equal(Player._money, Engine.Preferences.GetInt("money"));
         Assert.True(carried > 0);
         Assert.DoesNotContain(Logs.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_carried_culprit_is_not_taken_by_an_unbought_cell()
+    {
+        Load();
+        Start();
+        var unbought = Spot<GimmickPrison>("GimmickPrison_1_2");
+        var post = Scene.RootObjects.Single(r => r.Name == "Stages").Transform.Find("Stage_1/Posts/Post_1")!;
+        WalkTo(post.Position, near: 1.2f);
+        for (var i = 0; i < 60 && Player._culprit is null; i++)
+        {
+            Input.moveFirstVector2 = Vector2.Normalize(new Vector2(post.Position.X - Player.Transform.Position.X, post.Position.Z - Player.Transform.Position.Z));
+            Frames(1);
+        }
+        Input.moveFirstVector2 = Vector2.Zero;
+        Stand(1.7f);
+        var culprit = Player._culprit;
+        Assert.NotNull(culprit);
+
+        // Its pad and throw-in trigger are one place: standing there pays toward the cell but throws nothing in.
+        Player._money = 0;
+        WalkTo(unbought.Transform.Find("GaugeGroup")!.Position);
+        Stand(2f);
+
+        Assert.False(unbought._isGimmick);
+        Assert.Same(culprit, Player._culprit);
+        Assert.Null(unbought._workArea!.GetWorkCulprit());
     }
 }
