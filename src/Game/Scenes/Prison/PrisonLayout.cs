@@ -52,7 +52,7 @@ internal static class PrisonLayout
     /// <summary>From the cell's centre toward the middle: the throw-in place, the goods stack and the pile.</summary>
     public const float CellFront = 6f;
     public const float StackZ = -2.4f;
-    public const float PileFrontZ = 1.6f;
+    public const float PileFrontZ = 3.2f;
 
     public const float PadDiameter = 3.4f;
     public static readonly Vector3 PayTriggerSize = new(3f, 2f, 3f);
