@@ -168,7 +168,7 @@ internal static class PrisonCellBuilder
         {
             b.IsTrigger = true;
             b.Center = new Vector3(1.5f, 1f, -0.5f);
-            b.Size = new Vector3(4.2f, 2f, 2.6f);
+            b.Size = new Vector3(3.6f, 2f, 2.6f);
         });
         Props.Plane(pile, "Mat", new Vector3(1.5f, 0.02f, -0.5f), new Vector2(3.8f, 1.8f), Palette.PileMat);
         if (row.Type == PrisonType.Boss)

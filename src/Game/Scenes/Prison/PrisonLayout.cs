@@ -52,7 +52,7 @@ internal static class PrisonLayout
     /// <summary>From the cell's centre toward the middle: the throw-in place, the goods stack and the pile.</summary>
     public const float CellFront = 6f;
     public const float StackZ = -2.4f;
-    public const float PileFrontZ = 3.2f;
+    public const float PileFrontZ = 4f;
 
     public const float PadDiameter = 3.4f;
     public static readonly Vector3 PayTriggerSize = new(3f, 2f, 3f);
@@ -85,10 +85,10 @@ internal static class PrisonLayout
             new("GimmickCardboardGenerate", SpotKind.Generator, new(-5f, 0f, -19f)),
             new("GimmickCardboardGenerate_1_1", SpotKind.Generator, new(0f, 0f, -19f)),
             new("GimmickCardboardGenerate_1_2", SpotKind.Generator, new(5f, 0f, -19f)),
-            new("GimmickHelper", SpotKind.Helper, new(-4f, 0f, -13f)),
-            new("GimmickHelper_1_1", SpotKind.Helper, new(4f, 0f, -13f)),
-            new("GimmickDonutsAutoMoney", SpotKind.AutoMoney, new(-5f, 0f, 2f)),
-            new("GimmickRunningMachineAutoMoney", SpotKind.AutoMoney, new(5f, 0f, 2f)),
+            new("GimmickHelper", SpotKind.Helper, new(-3f, 0f, -9f)),
+            new("GimmickHelper_1_1", SpotKind.Helper, new(3f, 0f, -9f)),
+            new("GimmickDonutsAutoMoney", SpotKind.AutoMoney, new(-5f, 0f, 3f)),
+            new("GimmickRunningMachineAutoMoney", SpotKind.AutoMoney, new(5f, 0f, 3f)),
             new("GimmickRunningMachineAutoMoney_1", SpotKind.AutoMoney, new(-5f, 0f, 15f)),
             new("GimmickRunningMachineAutoMoney_2", SpotKind.AutoMoney, new(5f, 0f, 15f)),
             new("GimmickNextArea", SpotKind.NextArea, new(0f, 0f, 21f)),
@@ -108,12 +108,12 @@ internal static class PrisonLayout
             new("GimmickPaperGenerate", SpotKind.Generator, new(-5f, 0f, -19f), ItemType.Paper),
             new("GimmickPaperGenerate_2_1", SpotKind.Generator, new(0f, 0f, -19f), ItemType.Paper),
             new("GimmickPaperGenerate_2_2", SpotKind.Generator, new(5f, 0f, -19f), ItemType.Paper),
-            new("GimmickHelper_2_1", SpotKind.Helper, new(-4f, 0f, -13f)),
-            new("GimmickHelper_2_2", SpotKind.Helper, new(4f, 0f, -13f)),
-            new("GimmickHelper_2_3", SpotKind.Helper, new(-4f, 0f, -7f)),
-            new("GimmickHelper_2_4", SpotKind.Helper, new(4f, 0f, -7f)),
-            new("GimmickSpecialPaperAutoMoney", SpotKind.AutoMoney, new(-5f, 0f, 2f)),
-            new("GimmickPizzaAutoMoney", SpotKind.AutoMoney, new(5f, 0f, 2f)),
+            new("GimmickHelper_2_1", SpotKind.Helper, new(-3f, 0f, -9f)),
+            new("GimmickHelper_2_2", SpotKind.Helper, new(3f, 0f, -9f)),
+            new("GimmickHelper_2_3", SpotKind.Helper, new(-3f, 0f, -3f)),
+            new("GimmickHelper_2_4", SpotKind.Helper, new(3f, 0f, -3f)),
+            new("GimmickSpecialPaperAutoMoney", SpotKind.AutoMoney, new(-5f, 0f, 3f)),
+            new("GimmickPizzaAutoMoney", SpotKind.AutoMoney, new(5f, 0f, 3f)),
             new("GimmickNextArea_1_2", SpotKind.NextArea, new(0f, 0f, 21f)),
         ],
         [],
@@ -129,12 +129,12 @@ internal static class PrisonLayout
             new("GimmickGoldOreGenerate", SpotKind.Generator, new(-5f, 0f, -19f), ItemType.GoldOre),
             new("GimmickGoldOreGenerate_3_1", SpotKind.Generator, new(0f, 0f, -19f), ItemType.GoldOre),
             new("GimmickGoldOreGenerate_3_2", SpotKind.Generator, new(5f, 0f, -19f), ItemType.GoldOre),
-            new("GimmickHelper_3_1", SpotKind.Helper, new(-4f, 0f, -13f)),
-            new("GimmickHelper_3_2", SpotKind.Helper, new(4f, 0f, -13f)),
-            new("GimmickHelper_3_3", SpotKind.Helper, new(-4f, 0f, -7f)),
-            new("GimmickRobotPolice", SpotKind.Police, new(5f, 0f, -7f)),
-            new("GimmickRobotPolice_3_1", SpotKind.Police, new(-5f, 0f, 2f)),
-            new("GimmickRobotPolice_3_2", SpotKind.Police, new(5f, 0f, 2f)),
+            new("GimmickHelper_3_1", SpotKind.Helper, new(-3f, 0f, -9f)),
+            new("GimmickHelper_3_2", SpotKind.Helper, new(3f, 0f, -9f)),
+            new("GimmickHelper_3_3", SpotKind.Helper, new(-3f, 0f, -3f)),
+            new("GimmickRobotPolice", SpotKind.Police, new(3f, 0f, -3f)),
+            new("GimmickRobotPolice_3_1", SpotKind.Police, new(-5f, 0f, 3f)),
+            new("GimmickRobotPolice_3_2", SpotKind.Police, new(5f, 0f, 3f)),
             new("GimmickNextStage", SpotKind.NextStage, new(0f, 0f, 21f)),
         ],
         [],

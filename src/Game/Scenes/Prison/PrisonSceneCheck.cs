@@ -47,6 +47,7 @@ internal static class PrisonSceneCheck
         CheckCells(roots, Add);
         CheckGenerators(roots, Add);
         CheckNamed(roots, Add);
+        CheckOverlaps(roots, Add);
         if (engine is not null)
         {
             CheckWalkable(roots, controller, engine, Add);
@@ -241,6 +242,57 @@ internal static class PrisonSceneCheck
     }
 
     /// <summary>Ground under the point, and nothing standing on it that a walker could not pass.</summary>
+    /// <summary>
+    /// No two places the player stands in to do one thing overlap: every pay trigger, pile and throw-in trigger
+    /// stands clear of the others (a slot's throw-in may lie on its own cell's pay place), so standing at one never
+    /// also pays or collects at another. The player's own width counts.
+    /// </summary>
+    private static void CheckOverlaps(IReadOnlyList<SceneObject> roots, Action<string, string> add)
+    {
+        var margin = PrisonLayout.PlayerRadius;
+        var places = new List<(string Name, Gimmick? Owner, (Vector3 Min, Vector3 Max) Box)>();
+        foreach (var spot in All<Gimmick>(roots))
+        {
+            if (spot.GetComponent<Platform.Physics.BoxCollider>() is { IsTrigger: true } pay)
+            {
+                places.Add((Path(spot.Owner), spot, Bounds(pay)));
+            }
+        }
+        foreach (var pile in All<PrisonWorkGenerate>(roots))
+        {
+            if (pile.GetComponent<Platform.Physics.BoxCollider>() is { IsTrigger: true } box)
+            {
+                places.Add((Path(pile.Owner), null, Bounds(box)));
+            }
+        }
+        for (var i = 0; i < places.Count; i++)
+        {
+            for (var j = i + 1; j < places.Count; j++)
+            {
+                var (a, b) = (places[i].Box, places[j].Box);
+                if (a.Min.X - margin < b.Max.X && b.Min.X - margin < a.Max.X && a.Min.Z - margin < b.Max.Z && b.Min.Z - margin < a.Max.Z)
+                {
+                    add("overlap", places[i].Name + " & " + places[j].Name);
+                }
+            }
+        }
+    }
+
+    private static (Vector3 Min, Vector3 Max) Bounds(Platform.Physics.BoxCollider box)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        var half = box.Size * 0.5f;
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = box.Center + new Vector3((k & 1) == 0 ? -half.X : half.X, (k & 2) == 0 ? -half.Y : half.Y, (k & 4) == 0 ? -half.Z : half.Z);
+            var world = box.Transform.TransformPoint(corner);
+            min = Vector3.Min(min, world);
+            max = Vector3.Max(max, world);
+        }
+        return (min, max);
+    }
+
     private static void CheckWalkable(IReadOnlyList<SceneObject> roots, PlayController? controller, Engine engine, Action<string, string> add)
     {
         var points = new List<(string, Vector3)>();

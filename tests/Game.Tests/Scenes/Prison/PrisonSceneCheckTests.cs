@@ -110,6 +110,7 @@ public sealed class PrisonSceneCheckTests : GameTestBase
             var zone = At(s, "Stages/Stage_3/BattleZones/ButtleStart_3");
             zone.SetParent(At(s, "Stages/Stage_3/BattleZones/ButtleCamera_3"));
         }, "battle-depth"),
+        ["a spot on a pile"] = (s => At(s, "Stages/Stage_1/Spots/GimmickDonutsAutoMoney").LocalPosition = new Vector3(-7.5f, 0f, -0.5f), "overlap"),
         ["a generator off the ground"] = (s => At(s, "Stages/Stage_1/Spots/GimmickCardboardGenerate_1_2").Position = new Vector3(0f, 0f, 200f), "walkable"),
     };
 
