@@ -14,6 +14,7 @@ public static class Program
         ["figures"] = () => new FigureScenario(),
         ["ui"] = () => new UiScenario(),
         ["stage1"] = () => new Stage1Scenario(),
+        ["prison"] = () => new PrisonScenario(),
     };
 
     public static int Main(string[] args)

@@ -55,6 +55,7 @@ public class Culprit : Human
 
     private readonly Action _openWorkInterbal;
     private readonly Vector3[] _onePoint = new Vector3[1];
+    private Vector3 _facePosition = new(float.NaN);
 
     public Culprit() => _openWorkInterbal = () => _isWorkInterbal = true;
 
@@ -68,7 +69,13 @@ public class Culprit : Human
     {
         base.OnFrame();
         OnWork();
+        // Moved only when the culprit moved: a world label moved re-lays itself out.
         var at = Transform.Position + _addFacePos;
+        if (at == _facePosition)
+        {
+            return;
+        }
+        _facePosition = at;
         foreach (var face in _facrObjects)
         {
             if (face is { IsAlive: true } icon)
