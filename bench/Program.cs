@@ -24,6 +24,7 @@ public static class Program
         ["crowd200"] = () => new CrowdScenario(200, 0),
         ["crowd-away"] = () => new CrowdScenario(200, 0, away: true),
         ["crew"] = () => new CrewScenario(),
+        ["prison"] = () => new PrisonScenario(),
     };
 
     public static int Main(string[] args)

@@ -14,6 +14,7 @@ public static class GameScenes
     public const string Stage1 = "Stage_1";
     public const string ClassicStage = "ClassicStage";
     public const string CrewStage = "CrewStage";
+    public const string Prison = "Prison";
 
     public const string FirstScene = Launcher;
 
@@ -28,5 +29,6 @@ public static class GameScenes
         scenes.Register(Stage1, Stage1Scene.Build);
         scenes.Register(ClassicStage, ClassicStageScene.Build);
         scenes.Register(CrewStage, CrewStageScene.Build);
+        scenes.Register(Prison, PrisonScene.Build);
     }
 }

@@ -160,4 +160,30 @@ internal static class Palette
     public static readonly Color Splash = Color.FromHex("#CFEFFF");
     public static readonly Color ForkliftSmoke = Color.FromHex("#9AA5B1CC");
     public static readonly Color PlayerSmoke = Color.FromHex("#E4E8EECC");
+
+    // ---- the prison ----
+
+    public static readonly Color PrisonFloor = Color.FromHex("#B9BDB4");
+    public static readonly Color PrisonFloor2 = Color.FromHex("#B4B9C6");
+    public static readonly Color PrisonFloor3 = Color.FromHex("#C6BBA8");
+    public static readonly Color PrisonWall = Color.FromHex("#5B6470");
+    public static readonly Color CellFloor = Color.FromHex("#8E959C");
+    public static readonly Color CellBars = Color.FromHex("#2F353D");
+    public static readonly Color CellLocked = Color.FromHex("#6A7078");
+    public static readonly Color Guard = Color.FromHex("#2D5DA8");
+    public static readonly Color CulpritStreet = Color.FromHex("#D9822B");
+    public static readonly Color Prisoner = Color.FromHex("#E8D44D");
+    public static readonly Color Paper = Color.FromHex("#F4F1E6");
+    public static readonly Color GoldOre = Color.FromHex("#D4A017");
+    public static readonly Color BossItem = Color.FromHex("#B86BD9");
+    public static readonly Color Bill = Color.FromHex("#4CAF50");
+    public static readonly Color CellPad = Color.FromHex("#3F7FD9");
+    public static readonly Color GeneratorPad = Color.FromHex("#D9822B");
+    public static readonly Color HelperPad = Color.FromHex("#8E5BD9");
+    public static readonly Color MoneyPad = Color.FromHex("#3FAE5A");
+    public static readonly Color GatePad = Color.FromHex("#D94A4A");
+    public static readonly Color Aisle = Color.FromHex("#7D8A99");
+    public static readonly Color BattleZone = Color.FromHex("#D94A4A55");
+    public static readonly Color Baton = Color.FromHex("#222222");
+    public static readonly Color Weapon = Color.FromHex("#3A3F47");
 }

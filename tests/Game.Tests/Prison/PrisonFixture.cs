@@ -31,7 +31,23 @@ internal sealed class CountingCulpritGenerate : CulpritGenerate
 {
     public List<SceneObject?> Asked { get; } = [];
 
+    /// <summary>How many times one culprit fewer was asked for.</summary>
+    public int Fewer { get; private set; }
+
     public override void AddCulprit(SceneObject? parentObject) => Asked.Add(parentObject);
+
+    public override void SubCulprit() => Fewer++;
+}
+
+/// <summary>
+/// The player without its own per-frame exchanges, so a test drives each exchange itself and counts exactly what
+/// one call does.
+/// </summary>
+internal sealed class StillPlayer : Player
+{
+    protected override void OnFrame()
+    {
+    }
 }
 
 /// <summary>The parts of a spot a test reads: its label, gauge, gauge group and bought look.</summary>
@@ -74,6 +90,12 @@ internal sealed class PrisonFixture
     public bool WithSound { get; set; } = true;
 
     public bool WithAds { get; set; }
+
+    /// <summary>
+    /// False (the default) marks the install as seen before: the wallet reads the saved money and the controller
+    /// sends no first-install events, and the stage plays as stage 1. True leaves a fresh install.
+    /// </summary>
+    public bool FirstRun { get; set; }
 
     public static Template MoneyTemplate { get; } = new("Money", o => o.With<Item>(i => i._itemType = ItemType.Money));
 
@@ -122,12 +144,17 @@ internal sealed class PrisonFixture
     /// A cell with one work area taking <paramref name="itemType"/>: cell / "WorkAreas" / "WorkArea" /
     /// "CharaWorkPosition_" + slot / "HitPlayerAddCulprit", as the throw-in expects.
     /// </summary>
-    public GimmickPrison AddCell(string name, Vector3 at, PrisonType type = PrisonType.Righit, ItemType itemType = ItemType.Cardboard, int slot = 0)
+    public GimmickPrison AddCell(string name, Vector3 at, PrisonType type = PrisonType.Righit, ItemType itemType = ItemType.Cardboard, int slot = 0) =>
+        AddCell<GimmickPrison>(name, at, type, itemType, slot);
+
+    /// <summary>As <see cref="AddCell"/>, of cell class <typeparamref name="T"/>.</summary>
+    public T AddCell<T>(string name, Vector3 at, PrisonType type = PrisonType.Righit, ItemType itemType = ItemType.Cardboard, int slot = 0, Action<T>? configure = null)
+        where T : GimmickPrison, new()
     {
-        return AddSpot<GimmickPrison>(name, at, cell =>
+        return AddSpot<T>(name, at, cell =>
         {
             var areas = cell.Owner.AddChild("WorkAreas");
-            var areaObject = areas.AddChild("WorkArea");
+            var areaObject = areas.AddChild(type == PrisonType.Both ? "WorkAreaBoth" : "WorkArea");
             var stack = areaObject.AddChild("SetItemPos");
             var max = areaObject.AddChild("Max");
             var target = areaObject.AddChild("NavTarget");
@@ -156,6 +183,7 @@ internal sealed class PrisonFixture
                 PrisonType.Both => [null, null, area],
                 _ => [area],
             };
+            configure?.Invoke(cell);
         });
     }
 
@@ -197,6 +225,12 @@ internal sealed class PrisonFixture
     private void BuildScene(Engine engine)
     {
         Parts.Clear();
+        if (!FirstRun)
+        {
+            engine.Preferences.SetInt("first_play", 1);
+            engine.Preferences.SetInt("is_first_version", 1);
+            PlayingDataManager._stageMaster ??= StageMaster.TryGetStageMaster(1, out var row) ? row : new StageMaster(1, "Stage_1", 1, null);
+        }
         if (WithAds)
         {
             new SceneObject("AdsManager").With<AdsManager>();
@@ -249,7 +283,7 @@ internal sealed class PrisonFixture
         var behind = playerObject.AddChild("Behind").At(0, 1, -0.5f);
         var front = playerObject.AddChild("Front").At(0, 1, 0.5f);
         var maxText = playerObject.AddChild("MaxText").Inactive();
-        Player = playerObject.AddComponent<Player>(p =>
+        Player = playerObject.AddComponent<StillPlayer>(p =>
         {
             p._parentBehindObject = behind;
             p._parentPreviousObject = front;

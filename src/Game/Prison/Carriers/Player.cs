@@ -6,11 +6,12 @@ using Platform.Tweening;
 namespace Prison;
 
 /// <summary>
-/// The guard the user steers. For now its wallet (the stage money saved under "money"), the capacity and
-/// pick-up pace the floors set, the weapon models and the "max" label; walking, captures, floors and battles
-/// come with the rest of the player.
+/// The guard the user steers: a prison carrier with the stage's wallet (saved under "money"), walking in the
+/// physics step, captures of culprits carried on the head, the thief's beating, the weapon of each floor and its
+/// pick-ups, the floor change at the aisles, the two floor battles and life with its fall-over. It cannot move
+/// until the stage's start action, at the first touch.
 /// </summary>
-public class Player : Human
+public partial class Player : Human
 {
     public const int DEFAULT_MONEY_VALUE = 300;
     public const int HOLD_MAX_ITEM_VALUE = 30;
@@ -20,21 +21,68 @@ public class Player : Human
     public const float PAY_FLIGHT_MAX = 0.15f;
     public static readonly Vector3 MONEY_ITEM_RISE_POSITION = new(0f, 2f, 0f);
 
+    public ItemValueText? _moneyValueText;
     public int _money;
+    public bool _isEvent;
     public SceneObject? _maxTextObject;
     public SceneObject[] _weaponObjects = [];
+    public SceneObject? _headParentObject;
 
     protected override void OnFirstFrame()
     {
         _humanType = HumanType.Player;
         base.OnFirstFrame();
+        // Without the launcher this scene is replaced at once: a wallet set up now would use up the first run.
+        if (!GameManager._isLaunchar)
+        {
+            return;
+        }
+        InitMoney();
+        _isBattonOwned = PlayingDataManager.IsWeaponId(PlayingDataManager.WEAPON_ID_BATTON);
+        _maxTextObject?.SetActive(false);
+        GameManager.SetShowUiAction(_showUiAction);
+        OnHitPoint(true);
+        _bulletUi?.SetActive(false);
+        _bulletUi?.Init(PlayController.Existing?._mainCamera, Owner, BULLET_UI_OFFSET);
+    }
+
+    protected override void OnFrame()
+    {
+        base.OnFrame();
+        OnMaxText(false);
+        OnGetItem(null);
+        OnSetItem(null);
+        OnGetWorkItem(this);
+        OnSetCulprit(this);
+        OnNextFloorSetItem();
+        OnUpgradePrison();
+        OnUpgradePlayer();
+        OnUpgradeHelper();
+        Stage2ShotUpdate();
+        Stage3ShotUpdate();
     }
 
     // ---- wallet ----
 
+    /// <summary>The first run starts with <see cref="DEFAULT_MONEY_VALUE"/>, saved at once; later runs read the saved wallet.</summary>
+    public void InitMoney()
+    {
+        if (PlayingDataManager.IsFirst())
+        {
+            _money = DEFAULT_MONEY_VALUE;
+            PlayingDataManager.SetMoney(_money, string.Empty);
+        }
+        else
+        {
+            _money = PlayingDataManager.GetMoney(string.Empty);
+        }
+        _moneyValueText?.Init(_money, false);
+    }
+
     public void AddMoney(int value)
     {
         _money += value;
+        _moneyValueText?.Init(_money, false);
         PlayingDataManager.SetMoney(_money, string.Empty);
     }
 
@@ -45,6 +93,7 @@ public class Player : Human
     public void SubMoney(int value, SceneObject? moneyObject)
     {
         _money -= value;
+        _moneyValueText?.SetValue(_money);
         PlayingDataManager.SetMoney(_money, string.Empty);
         if (moneyObject is not { IsAlive: true } target || _moneyList.Count == 0)
         {
@@ -106,7 +155,7 @@ public class Player : Human
         {
             weapon?.SetActive(false);
         }
-        if (id != PlayingDataManager.WEAPON_ID_NONE && id - 1 < _weaponObjects.Length)
+        if (id != PlayingDataManager.WEAPON_ID_NONE && (uint)(id - 1) < (uint)_weaponObjects.Length)
         {
             _weaponObjects[id - 1]?.SetActive(flag);
         }

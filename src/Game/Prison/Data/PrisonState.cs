@@ -6,5 +6,6 @@ public static class PrisonState
     public static void Reset()
     {
         PrisonMasterData.Reset();
+        Game.WeaponUi.Reset();
     }
 }

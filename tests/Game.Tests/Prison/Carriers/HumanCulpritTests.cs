@@ -245,23 +245,25 @@ public sealed class HumanCulpritTests : GameTestBase
     [Fact]
     public void The_life_bar_is_made_from_the_controllers_template_and_shows_the_life()
     {
-        Player.OnHitPoint(true);
-        var bar = Player.GetHitPoint()!;
+        // A plain carrier: the player and the culprits subtract the damage before the base shows the life.
+        var carrier = new SceneObject("Carrier").AddComponent<Human>();
+        carrier.OnHitPoint(true);
+        var bar = carrier.GetHitPoint()!;
         Assert.Same(_stage.Controller._hitPointsUi!.Transform, bar.Transform.Parent);
         Assert.Equal(new Vector3(1.7f), bar.Transform.LocalScale);
-        Assert.Same(Player.Owner, bar._targetObject);
+        Assert.Same(carrier.Owner, bar._targetObject);
         Assert.Equal(new Vector3(0, 3.2f, 0), bar._offset);
 
-        Player._life = 0.25f;
-        Assert.False(Player.OnDamage(0.5f));
+        carrier._life = 0.25f;
+        Assert.False(carrier.OnDamage(0.5f));
         Assert.Equal(0.25f, bar._amount);
-        Player._life = 0f;
-        Assert.True(Player.OnDamage(0f));
+        carrier._life = 0f;
+        Assert.True(carrier.OnDamage(0f));
 
-        Player._isDeath = true;
-        Player.OnInitLife();
-        Assert.Equal(1f, Player._life);
-        Assert.False(Player.IsDeath());
+        carrier._isDeath = true;
+        carrier.OnInitLife();
+        Assert.Equal(1f, carrier._life);
+        Assert.False(carrier.IsDeath());
         Assert.Equal(1f, bar._amount);
     }
 

@@ -1,0 +1,81 @@
+using Game;
+using Game.Scenes;
+using Platform;
+using Platform.Storage;
+using Prison;
+
+namespace Bench;
+
+/// <summary>
+/// The prison headless with floor 1 bought out: every floor-1 spot saved as bought, its default cells on endless
+/// time (so each makes its own worker at load), culprits at their posts, and every cell's work area stocked with
+/// goods, so the workers keep working and paying into their piles. No input: the player stands still.
+/// </summary>
+public sealed class PrisonScenario : IScenario
+{
+    public const int GoodsPerCell = 30;
+    public const int GeneratorFillFrames = 1500;
+
+    private Engine? _engine;
+
+    public void Setup()
+    {
+        _engine = new Engine();
+        GameScenes.RegisterAll(_engine.Scenes);
+        _engine.Preferences = SavedFloor1();
+        _engine.Gravity = new System.Numerics.Vector3(0f, -20f, 0f);
+        GameManager._isLaunchar = true;
+        PlayingDataManager._stageMaster = StageMaster.TryGetStageMaster(1, out var row) ? row : new StageMaster(1, GameScenes.Stage1, 1, null);
+        _engine.Scenes.LoadAsync(GameScenes.Prison);
+        _engine.StepFrames(3);
+        if (_engine.Scenes.GetSceneByName(GameScenes.Prison) is not { } scene)
+        {
+            throw new InvalidOperationException("The prison did not load.");
+        }
+        GameManager.OnStartEvent();
+        // The generators fill their columns, one good every 1.25 s: a bought-out floor stands with full generators.
+        _engine.StepFrames(GeneratorFillFrames);
+        foreach (var cell in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickPrison>()).ToList())
+        {
+            if (cell.GetFloor()?.Name != "Stage_1" || cell._workArea is not { } area)
+            {
+                continue;
+            }
+            for (var i = 0; i < GoodsPerCell; i++)
+            {
+                var good = new SceneObject("Good").AddComponent<ItemCardboard>();
+                good._itemType = ItemType.Cardboard;
+                area.SetItem(good);
+            }
+        }
+    }
+
+    public void Frame() => _engine!.Step(Engine.HeadlessFrameSeconds);
+
+    /// <summary>The next scenario starts from a fresh process's state: its own stage row, tables and flags.</summary>
+    public void Dispose()
+    {
+        _engine?.Dispose();
+        ProcessState.Reset();
+    }
+
+    private static MemoryPreferenceStore SavedFloor1()
+    {
+        var store = new MemoryPreferenceStore();
+        var floor = PrisonLayout.Floors[0];
+        foreach (var cell in floor.Cells)
+        {
+            store.SetInt("generate_name_" + cell.Name, 1);
+            store.SetInt(cell.Name + PlayingDataManager._workingTimeLevelName, 1);
+        }
+        foreach (var spot in floor.Spots)
+        {
+            store.SetInt("generate_name_" + spot.Name, 1);
+        }
+        store.SetInt("first_play", 1);
+        store.SetInt("is_first_version", 1);
+        store.SetInt("tutorial", PlayingDataManager.TUTORIAL_INDEX_END);
+        store.SetInt("money", 250_000);
+        return store;
+    }
+}
