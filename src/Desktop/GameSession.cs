@@ -97,6 +97,9 @@ internal sealed class GameSession : IDisposable
     /// <summary>A session whose files and services are being opened on a worker.</summary>
     internal sealed class Pending(Engine engine, string firstScene, string dataDir, Task<Stores> opening)
     {
+        /// <summary>The engine, with its scenes registered and nothing attached or queued until the join.</summary>
+        public Engine Engine => engine;
+
         /// <summary>
         /// Waits for the worker and attaches what it opened to the engine on the calling thread, before the first
         /// step; a fault on the worker is thrown here as it was raised.
@@ -134,40 +137,56 @@ internal sealed class GameSession : IDisposable
         var consoleSink = new ConsoleLogSink();
         Log.AddSink(consoleSink);
         FileLogSink? fileSink = null;
-        if (folderProblem is not null)
+        IPreferenceStore? preferences = null;
+        try
         {
-            notices.Add($"The data folder {dataDir} cannot be used ({folderProblem}): logging to the console only, progress is not saved in this run.");
-        }
-        else
-        {
-            fileSink = FileLogSink.TryOpen(Path.Combine(dataDir, "logs", "game.log"), out var logError);
-            if (fileSink is null)
+            if (folderProblem is not null)
             {
-                notices.Add($"The log file cannot be opened ({logError}): logging to the console only.");
+                notices.Add($"The data folder {dataDir} cannot be used ({folderProblem}): logging to the console only, progress is not saved in this run.");
             }
             else
             {
-                Log.AddSink(fileSink);
+                fileSink = FileLogSink.TryOpen(Path.Combine(dataDir, "logs", "game.log"), out var logError);
+                if (fileSink is null)
+                {
+                    notices.Add($"The log file cannot be opened ({logError}): logging to the console only.");
+                }
+                else
+                {
+                    Log.AddSink(fileSink);
+                }
             }
-        }
 
-        var saveFile = catalog.SaveFileFor(firstScene);
-        var preferencesPath = Path.Combine(dataDir, saveFile);
-        var preferences = folderProblem is null
-            ? OpenPreferences(dataDir, saveFile, notices)
-            : new MemoryPreferenceStore();
-        var savesProgress = folderProblem is null && SavesToFile(preferences);
-        foreach (var notice in notices)
+            var saveFile = catalog.SaveFileFor(firstScene);
+            var preferencesPath = Path.Combine(dataDir, saveFile);
+            preferences = folderProblem is null
+                ? OpenPreferences(dataDir, saveFile, notices)
+                : new MemoryPreferenceStore();
+            var savesProgress = folderProblem is null && SavesToFile(preferences);
+            foreach (var notice in notices)
+            {
+                Log.Warning(notice);
+            }
+
+            var settings = ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName));
+            var device = new DesktopDeviceServices(
+                new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir, AdvertisingId = settings.AdvertisingId },
+                dataDir);
+            var services = ServiceSet.CreateDesktop(dataDir, settings, clock);
+            return new Stores(consoleSink, fileSink, preferences, preferencesPath, savesProgress, device, services, notices);
+        }
+        catch
         {
-            Log.Warning(notice);
+            // Nothing half-open outlives a start that failed.
+            preferences?.Dispose();
+            Log.RemoveSink(consoleSink);
+            if (fileSink is not null)
+            {
+                Log.RemoveSink(fileSink);
+                fileSink.Dispose();
+            }
+            throw;
         }
-
-        var settings = ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName));
-        var device = new DesktopDeviceServices(
-            new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir, AdvertisingId = settings.AdvertisingId },
-            dataDir);
-        var services = ServiceSet.CreateDesktop(dataDir, settings, clock);
-        return new Stores(consoleSink, fileSink, preferences, preferencesPath, savesProgress, device, services, notices);
     }
 
     /// <summary>

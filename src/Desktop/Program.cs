@@ -39,6 +39,10 @@ internal static class Program
         {
             return UsageError(error ?? "Cannot start.");
         }
+        if (!options.Headless)
+        {
+            CodeWarmup.Start(typeof(Game.GameManager).Assembly, typeof(Platform.Engine).Assembly, typeof(Program).Assembly);
+        }
         // The window opens while the worker opens the saved data and services; both are ready before the first step.
         var window = options.Headless ? null : WindowLoop.Open();
         GameSession opened;
