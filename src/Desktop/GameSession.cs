@@ -54,7 +54,15 @@ internal sealed class GameSession : IDisposable
     /// <summary>Sets everything up and queues the first scene; null with <paramref name="error"/> for a bad request.</summary>
     public static GameSession? Open(LaunchOptions options, out string? error) => Open(options, SceneCatalog.Game, out error);
 
-    public static GameSession? Open(LaunchOptions options, SceneCatalog catalog, out string? error)
+    public static GameSession? Open(LaunchOptions options, SceneCatalog catalog, out string? error) =>
+        Begin(options, catalog, out error)?.Join();
+
+    /// <summary>
+    /// Checks the request on the calling thread, then opens the log file, saved data and services on a worker, so
+    /// a window can open meanwhile; <see cref="Pending.Join"/> hands over the session. Null with
+    /// <paramref name="error"/> for a bad request, found before anything opens.
+    /// </summary>
+    public static Pending? Begin(LaunchOptions options, SceneCatalog catalog, out string? error)
     {
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(catalog);
@@ -70,7 +78,6 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
-        var notices = new List<string>();
         var requested = options.DataDir ?? DataFolders.DefaultFor(AppFolderName);
         var folderProblem = DataFolderCheck.Prepare(requested, out var dataDir);
         if (folderProblem is not null && options.DataDir is not null)
@@ -81,49 +88,105 @@ internal sealed class GameSession : IDisposable
             return null;
         }
 
+        var clock = engine.Time.Clock;
+        error = null;
+        return new Pending(engine, firstScene, dataDir,
+            Task.Run(() => OpenStores(options, catalog, firstScene, dataDir, folderProblem, clock)));
+    }
+
+    /// <summary>A session whose files and services are being opened on a worker.</summary>
+    internal sealed class Pending(Engine engine, string firstScene, string dataDir, Task<Stores> opening)
+    {
+        /// <summary>The engine, with its scenes registered and nothing attached or queued until the join.</summary>
+        public Engine Engine => engine;
+
+        /// <summary>
+        /// Waits for the worker and attaches what it opened to the engine on the calling thread, before the first
+        /// step; a fault on the worker is thrown here as it was raised.
+        /// </summary>
+        public GameSession Join()
+        {
+            Stores stores;
+            try
+            {
+                stores = opening.GetAwaiter().GetResult();
+            }
+            catch
+            {
+                engine.Dispose();
+                throw;
+            }
+            engine.Preferences = stores.Preferences;
+            engine.Device = stores.Device;
+            engine.Services = stores.Services;
+            engine.Scenes.LoadAsync(firstScene, SceneLoadMode.Single);
+            Log.Debug($"Data folder {dataDir}, log {stores.FileSink?.Path ?? "(console only)"}, first scene {firstScene}, saved data {(stores.SavesProgress ? stores.PreferencesPath : "in memory only")}");
+            return new GameSession(engine, dataDir, firstScene, stores.ConsoleSink, stores.FileSink, stores.Preferences, stores.PreferencesPath, stores.Device, stores.Notices)
+            {
+                SavesProgress = stores.SavesProgress,
+            };
+        }
+    }
+
+    internal sealed record Stores(ConsoleLogSink ConsoleSink, FileLogSink? FileSink, IPreferenceStore Preferences, string PreferencesPath,
+        bool SavesProgress, DesktopDeviceServices Device, ServiceSet Services, IReadOnlyList<string> Notices);
+
+    private static Stores OpenStores(LaunchOptions options, SceneCatalog catalog, string firstScene, string dataDir, string? folderProblem, IWallClock clock)
+    {
+        var notices = new List<string>();
         var consoleSink = new ConsoleLogSink();
         Log.AddSink(consoleSink);
         FileLogSink? fileSink = null;
-        if (folderProblem is not null)
+        IPreferenceStore? preferences = null;
+        try
         {
-            notices.Add($"The data folder {dataDir} cannot be used ({folderProblem}): logging to the console only, progress is not saved in this run.");
-        }
-        else
-        {
-            fileSink = FileLogSink.TryOpen(Path.Combine(dataDir, "logs", "game.log"), out var logError);
-            if (fileSink is null)
+            if (folderProblem is not null)
             {
-                notices.Add($"The log file cannot be opened ({logError}): logging to the console only.");
+                notices.Add($"The data folder {dataDir} cannot be used ({folderProblem}): logging to the console only, progress is not saved in this run.");
             }
             else
             {
-                Log.AddSink(fileSink);
+                fileSink = FileLogSink.TryOpen(Path.Combine(dataDir, "logs", "game.log"), out var logError);
+                if (fileSink is null)
+                {
+                    notices.Add($"The log file cannot be opened ({logError}): logging to the console only.");
+                }
+                else
+                {
+                    Log.AddSink(fileSink);
+                }
             }
-        }
 
-        var saveFile = catalog.SaveFileFor(firstScene);
-        var preferencesPath = Path.Combine(dataDir, saveFile);
-        var preferences = folderProblem is null
-            ? OpenPreferences(dataDir, saveFile, notices)
-            : new MemoryPreferenceStore();
-        var savesProgress = folderProblem is null && SavesToFile(preferences);
-        foreach (var notice in notices)
+            var saveFile = catalog.SaveFileFor(firstScene);
+            var preferencesPath = Path.Combine(dataDir, saveFile);
+            preferences = folderProblem is null
+                ? OpenPreferences(dataDir, saveFile, notices)
+                : new MemoryPreferenceStore();
+            var savesProgress = folderProblem is null && SavesToFile(preferences);
+            foreach (var notice in notices)
+            {
+                Log.Warning(notice);
+            }
+
+            var settings = ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName));
+            var device = new DesktopDeviceServices(
+                new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir, AdvertisingId = settings.AdvertisingId },
+                dataDir);
+            var services = ServiceSet.CreateDesktop(dataDir, settings, clock);
+            return new Stores(consoleSink, fileSink, preferences, preferencesPath, savesProgress, device, services, notices);
+        }
+        catch
         {
-            Log.Warning(notice);
+            // Nothing half-open outlives a start that failed.
+            preferences?.Dispose();
+            Log.RemoveSink(consoleSink);
+            if (fileSink is not null)
+            {
+                Log.RemoveSink(fileSink);
+                fileSink.Dispose();
+            }
+            throw;
         }
-
-        var settings = ServiceSettings.Load(Path.Combine(dataDir, ServiceSettings.FileName));
-        var device = new DesktopDeviceServices(
-            new DeviceOptions { TimeZoneId = options.TimeZoneId, Offline = options.Offline, DataPath = dataDir, AdvertisingId = settings.AdvertisingId },
-            dataDir);
-        engine.Preferences = preferences;
-        engine.Device = device;
-        engine.Services = ServiceSet.CreateDesktop(dataDir, settings, engine.Time.Clock);
-
-        engine.Scenes.LoadAsync(firstScene, SceneLoadMode.Single);
-        Log.Debug($"Data folder {dataDir}, log {fileSink?.Path ?? "(console only)"}, first scene {firstScene}, saved data {(savesProgress ? preferencesPath : "in memory only")}");
-        error = null;
-        return new GameSession(engine, dataDir, firstScene, consoleSink, fileSink, preferences, preferencesPath, device, notices) { SavesProgress = savesProgress };
     }
 
     /// <summary>

@@ -25,34 +25,60 @@ internal static class Program
             return UsageError(parsed.Error ?? "Bad command line.");
         }
 
-        GameSession? opened;
+        GameSession.Pending? pending;
         string? error;
         try
         {
-            opened = GameSession.Open(options, catalog, out error);
+            pending = GameSession.Begin(options, catalog, out error);
         }
         catch (Exception ex)
         {
-            // Whatever the data folder did to us, the player gets one line, not a stack trace.
-            Console.Error.WriteLine($"Cannot start: {ex.Message}");
-            return ExitFailure;
+            return CannotStart(ex);
         }
-        using var session = opened;
-        if (session is null)
+        if (pending is null)
         {
             return UsageError(error ?? "Cannot start.");
         }
+        if (!options.Headless)
+        {
+            CodeWarmup.Start(typeof(Game.GameManager).Assembly, typeof(Platform.Engine).Assembly, typeof(Program).Assembly);
+        }
+        // The window opens while the worker opens the saved data and services; both are ready before the first step.
+        var window = options.Headless ? null : WindowLoop.Open();
+        GameSession opened;
         try
         {
-            return options.Headless
-                ? HeadlessLoop.Run(session, options.FrameLimit ?? LaunchOptions.DefaultHeadlessFrames)
-                : WindowLoop.Run(session, options);
+            opened = pending.Join();
+        }
+        catch (Exception ex)
+        {
+            window?.Dispose();
+            return CannotStart(ex);
+        }
+        using var session = opened;
+        try
+        {
+            if (window is null)
+            {
+                return HeadlessLoop.Run(session, options.FrameLimit ?? LaunchOptions.DefaultHeadlessFrames);
+            }
+            using (window)
+            {
+                return WindowLoop.Run(window, session, options);
+            }
         }
         catch (Exception ex)
         {
             Log.Exception("Game loop", ex);
             return ExitFailure;
         }
+    }
+
+    // Whatever the data folder did to us, the player gets one line, not a stack trace.
+    private static int CannotStart(Exception ex)
+    {
+        Console.Error.WriteLine($"Cannot start: {ex.Message}");
+        return ExitFailure;
     }
 
     private static int UsageError(string message)

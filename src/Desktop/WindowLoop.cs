@@ -16,18 +16,47 @@ internal static class WindowLoop
     // A longer frame (a stall, a dragged window) is cut short so the game does not jump ahead.
     private const float MaxFrameSeconds = 0.1f;
 
-    public static int Run(GameSession session, LaunchOptions options)
+    /// <summary>Opens the window; needs no session, so it can overlap the saved data and services opening.</summary>
+    public static Window Open()
     {
-        var engine = session.Engine;
-        QuobeCode.FPSCounter.ShownByHost = options.ShowFps;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        // A run that saves nothing says so where the player looks.
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, session.SavesProgress ? Title : Title + " - progress is not saved");
-        if (!Raylib.IsWindowReady())
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        return new Window(Raylib.IsWindowReady());
+    }
+
+    /// <summary>The open window; disposal closes it.</summary>
+    internal sealed class Window(bool ready) : IDisposable
+    {
+        private bool _open = ready;
+
+        public bool Ready => _open;
+
+        public void Dispose()
+        {
+            if (_open)
+            {
+                _open = false;
+                Raylib.CloseWindow();
+            }
+        }
+    }
+
+    public static int Run(Window window, GameSession session, LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(window);
+        ArgumentNullException.ThrowIfNull(session);
+        var engine = session.Engine;
+        QuobeCode.FPSCounter.ShownByHost = options.ShowFps;
+        if (!window.Ready)
         {
             Log.Error("Could not open the game window.");
             return Program.ExitFailure;
+        }
+        // A run that saves nothing says so where the player looks.
+        if (!session.SavesProgress)
+        {
+            Raylib.SetWindowTitle(Title + " - progress is not saved");
         }
         var targetFps = engine.Time.TargetFrameRate;
         Raylib.SetTargetFPS(targetFps);
@@ -51,7 +80,6 @@ internal static class WindowLoop
             session.Device.ClipboardReader = null;
             session.Device.ClipboardWriter = null;
             Ui.UiRenderer.Unload();
-            Raylib.CloseWindow();
         }
     }
 

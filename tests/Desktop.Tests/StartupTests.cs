@@ -1,3 +1,4 @@
+using Game;
 using Game.Scenes;
 using Platform.Storage;
 
@@ -55,6 +56,69 @@ public sealed class StartupTests : IDisposable
         Assert.Contains("'NoSuchScene'", error, StringComparison.Ordinal);
         Assert.Contains(GameScenes.FirstScene, error, StringComparison.Ordinal);
         Assert.False(Directory.Exists(DataDir));
+    }
+
+    [Fact]
+    public void The_saved_data_opens_on_a_worker_and_is_attached_at_the_join_before_the_first_step()
+    {
+        using var release = new ManualResetEventSlim();
+        var testThread = Environment.CurrentManagedThreadId;
+        var openedOn = testThread;
+        // The save-file rule runs with the stores: held back, it shows Begin returning while they are still opening.
+        var catalog = new SceneCatalog(GameScenes.RegisterAll, GameScenes.FirstScene, _ =>
+        {
+            openedOn = Environment.CurrentManagedThreadId;
+            return release.Wait(TimeSpan.FromSeconds(20)) ? SaveFiles.MainFile : throw new TimeoutException("never released");
+        });
+
+        var pending = GameSession.Begin(new LaunchOptions { DataDir = DataDir, Offline = true }, catalog, out var error);
+
+        Assert.Null(error);
+        Assert.NotNull(pending);
+        var engine = pending.Engine;
+        Assert.IsNotType<SqlitePreferenceStore>(engine.Preferences);
+        release.Set();
+        using var session = pending.Join();
+        Assert.Same(engine, session.Engine);
+        Assert.NotEqual(testThread, openedOn);
+        Assert.Equal(Path.Combine(DataDir, "prefs.db"), Assert.IsType<SqlitePreferenceStore>(engine.Preferences).Path);
+        Assert.Same(session.Device, engine.Device);
+        Assert.NotEqual(GameScenes.FirstScene, engine.Scenes.ActiveScene?.Name);
+        engine.StepFrames(1);
+        Assert.Equal(GameScenes.FirstScene, engine.Scenes.ActiveScene?.Name);
+    }
+
+    [Fact]
+    public void A_fault_while_the_stores_open_is_reported_as_it_was_raised_and_leaves_nothing_open()
+    {
+        var catalog = new SceneCatalog(GameScenes.RegisterAll, GameScenes.FirstScene, _ => throw new InvalidOperationException("disk gone"));
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => GameSession.Open(new LaunchOptions { DataDir = DataDir }, catalog, out _));
+        Assert.Equal("disk gone", thrown.Message);
+        // The log file was opened before the fault and is closed again: it can be deleted and written afresh.
+        var logPath = Path.Combine(DataDir, "logs", "game.log");
+        File.Delete(logPath);
+        Platform.Diagnostics.Log.Debug("after the failed start");
+        Assert.False(File.Exists(logPath));
+
+        var (originalOut, originalError) = (Console.Out, Console.Error);
+        using var output = new StringWriter();
+        using var errors = new StringWriter();
+        Console.SetOut(output);
+        Console.SetError(errors);
+        int code;
+        try
+        {
+            code = Program.Run(["--headless", "--frames", "5", "--data-dir", DataDir], catalog);
+        }
+        finally
+        {
+            Console.SetOut(originalOut);
+            Console.SetError(originalError);
+        }
+        Assert.Equal(Program.ExitFailure, code);
+        Assert.Equal($"Cannot start: disk gone{Environment.NewLine}", errors.ToString());
+        Assert.DoesNotContain("Headless run", output.ToString(), StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,0 +1,102 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Platform.Diagnostics;
+
+namespace Desktop;
+
+/// <summary>
+/// Compiles the game's methods on a low-priority worker while the window opens and the start-up screens wait, so
+/// the first frames of the scenes run compiled code instead of compiling it on the main thread. It only compiles:
+/// no game code runs and no static constructor is triggered.
+/// </summary>
+internal static class CodeWarmup
+{
+    private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
+        | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Starts the worker; the task ends with the number of methods compiled.</summary>
+    public static Task<int> Start(params Assembly[] assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var source = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var worker = new Thread(() =>
+        {
+            try
+            {
+                var watch = System.Diagnostics.Stopwatch.StartNew();
+                var compiled = Compile(assemblies);
+                Log.Debug($"Code warm-up: {compiled} methods compiled in {watch.Elapsed.TotalSeconds:0.00} s.");
+                source.SetResult(compiled);
+            }
+            catch (Exception ex)
+            {
+                // Only a lost speed-up: the main thread compiles what it needs, as without the warm-up.
+                Log.Warning($"Code warm-up stopped: {ex.Message}");
+                source.SetException(ex);
+            }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
+        worker.Start();
+        return source.Task;
+    }
+
+    /// <summary>Compiles every method with a body that needs no type arguments; the rest are left to first use.</summary>
+    public static int Compile(IEnumerable<Assembly> assemblies)
+    {
+        ArgumentNullException.ThrowIfNull(assemblies);
+        var compiled = 0;
+        foreach (var assembly in assemblies)
+        {
+            foreach (var type in Types(assembly))
+            {
+                if (type.ContainsGenericParameters)
+                {
+                    continue;
+                }
+                foreach (var method in type.GetMethods(Declared))
+                {
+                    compiled += TryPrepare(method) ? 1 : 0;
+                }
+                foreach (var constructor in type.GetConstructors(Declared))
+                {
+                    // Only instance constructors: preparing a type initialiser would not run it, but there is no gain either.
+                    if (!constructor.IsStatic)
+                    {
+                        compiled += TryPrepare(constructor) ? 1 : 0;
+                    }
+                }
+            }
+        }
+        return compiled;
+    }
+
+    private static Type[] Types(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException ex)
+        {
+            return [.. ex.Types.OfType<Type>()];
+        }
+    }
+
+    private static bool TryPrepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+        {
+            return false;
+        }
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+        catch (Exception ex) when (ex is ArgumentException or InvalidOperationException or NotSupportedException or TypeLoadException
+            or BadImageFormatException or MissingMethodException)
+        {
+            return false;
+        }
+    }
+}
