@@ -32,7 +32,15 @@ public sealed class Stage1Scenario : IScenario
             throw new InvalidOperationException("The stage did not load.");
         }
         _feeder = new RoadFeeder(PlayIdleController.Instance!._stage!);
+        // Two minutes of play first: the money piles fill and the pools of goods, pallets, customers, coins and
+        // labels grow to what the running road needs, so the measured frames are its steady state.
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            Frame();
+        }
     }
+
+    private const int WarmFrames = 7200;
 
     public void Frame()
     {

@@ -156,7 +156,11 @@ public class HumanIdle : Behaviour
         {
             FirstDroneWithRoom(_droneList)?.OnMoveItem(item);
         }
-        SceneObject.Destroy(item.GetComponent<Collider>());
+        // Switched off, not destroyed: the good goes back to its template and is used again.
+        if (item.GetComponent<Collider>() is { } contact)
+        {
+            contact.Enabled = false;
+        }
         item.SetGet(true);
         _oneItem = null;
         if (IsPlayer)

@@ -32,6 +32,23 @@ public class ItemTwo : Item
 
     public SceneObject[] GetBezierPositionObjects() => _bezierPositionObjects;
 
+    /// <summary>Its goods go back before the pallet does.</summary>
+    public override void Recycle()
+    {
+        foreach (var item in _itemList)
+        {
+            item.Recycle();
+        }
+        _itemList.Clear();
+        base.Recycle();
+    }
+
+    protected override void OnRent()
+    {
+        _itemList.Clear();
+        _tapeObject?.SetActive(false);
+    }
+
     private bool Place(Item item, float time)
     {
         ArgumentNullException.ThrowIfNull(item);
