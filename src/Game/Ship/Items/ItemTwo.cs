@@ -16,6 +16,13 @@ public class ItemTwo : Item
     public List<Item> _itemList = [];
     public SceneObject[] _bezierPositionObjects = [];
 
+    // Set at creation too: a pallet handed on before its first frame must already be known as one.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _itemType = ItemType.Two;
+    }
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();

@@ -57,7 +57,10 @@ public class GimmickCustomer : GimmickSetItem
     private Action? _iconOff;
     private readonly Stack<CoinDrop> _coinDrops = new();
 
-    private float ServiceSeconds => _gimmickCustomerUpGrade?.GetValue() ?? 1f;
+    /// <summary>Never below a tenth of a second: the count divides by it, and enough bought levels would bring it to 0.</summary>
+    public const float MIN_SERVICE_SECONDS = 0.1f;
+
+    private float ServiceSeconds => MathF.Max(_gimmickCustomerUpGrade?.GetValue() ?? 1f, MIN_SERVICE_SECONDS);
 
     protected override void OnCreate()
     {
