@@ -1,0 +1,142 @@
+using System.Numerics;
+using Game.Scenes;
+using Idle;
+using Platform;
+using Platform.Physics;
+
+namespace Game.Tests.Scenes.Ship;
+
+/// <summary>"Stage_1" played with the joystick: the forklift's rounds, the upgrade areas and the hired helpers.</summary>
+public sealed class Stage1PlayTests : GameTestBase
+{
+    private InputManager _input = null!;
+
+    public Stage1PlayTests()
+    {
+        GameManager._isLaunchar = true;
+        GameManager._stageId.Value = 1;
+        Engine.Preferences.SetInt("money", 5000);
+    }
+
+    public override void Dispose()
+    {
+        ProcessState.Reset();
+        base.Dispose();
+    }
+
+    private static PlayIdleController Controller => PlayIdleController.Instance!;
+
+    private static PlayerIdle Player => Controller._player!;
+
+    private static PlayerForklift Forklift => Controller._playerForklift!;
+
+    private static T Spot<T>(string name) where T : SpaceGimmick => (T)Controller._stage!.GetGimmick(name)!;
+
+    private void Load(params string[] bought)
+    {
+        foreach (var name in bought)
+        {
+            Engine.Preferences.SetInt("generate_name_" + name, 1);
+        }
+        Engine.Scenes.LoadAsync(GameScenes.Stage1);
+        Frames(4);
+        _input = new SceneObject("InputManager").AddComponent<InputManager>();
+        // Past the tutorial's opening steps, which hold the player.
+        Player.SetMove(true);
+    }
+
+    private void Steer(Vector2 stick) => _input.moveFirstVector2 = stick;
+
+    /// <summary>Steers the forklift's fork at <paramref name="target"/> until <paramref name="done"/> or the time runs out.</summary>
+    private bool DriveFork(Vector3 target, Func<bool> done, int frames = 900)
+    {
+        var fork = Forklift.Owner.GetComponentInChildren<ForkliftItemCollider>()!.Owner.GetComponent<BoxCollider>()!;
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            var at = fork.Transform.TransformPoint(fork.Center);
+            var d = new Vector2(target.X - at.X, target.Z - at.Z);
+            Steer(d.Length() < 0.05f ? Vector2.Zero : Vector2.Normalize(d));
+            Frames(1);
+        }
+        Steer(Vector2.Zero);
+        return done();
+    }
+
+    private void WalkInto(Vector2 stick, Func<bool> done, int frames = 240)
+    {
+        for (var i = 0; i < frames && !done(); i++)
+        {
+            Steer(stick);
+            Frames(1);
+        }
+        Steer(Vector2.Zero);
+    }
+
+    private static Vector3 TriggerCenter(SceneObject spot, string name)
+    {
+        var box = spot.GetComponentsInChildren<BoxCollider>().First(b => b.IsTrigger && b.Owner.Name == name);
+        return box.Transform.TransformPoint(box.Center);
+    }
+
+    private static void StackPallets(GimmickPallet stack, int count)
+    {
+        var template = Controller._itemTemplates[(int)ItemType.Two];
+        for (var i = 0; i < count; i++)
+        {
+            var pallet = (ItemTwo)Item.Rent(template, stack.Transform)!;
+            stack.OnMovePallet(pallet);
+        }
+    }
+
+    [Fact]
+    public void The_player_rides_the_forklift_from_the_stack_to_the_truck_fills_it_alights_behind_the_parking_and_walks_away()
+    {
+        Load();
+        var stack = Spot<GimmickPallet>("GimmickPallet");
+        var truck = Spot<GimmickTruck>("GimmickTruck");
+        truck._minItemValue = truck._maxItemValue = 3;
+        truck.InitItemValue();
+        StackPallets(stack, 3);
+        Frames(20);
+
+        // Boarding: walking into the parked forklift.
+        Player.Transform.Position = Forklift.GetDefaultPosition() + new Vector3(0f, 0f, -4f);
+        WalkInto(new Vector2(0f, 1f), Player.IsRide);
+        Assert.True(Player.IsRide());
+        Frames(20);
+        Assert.True(Forklift.IsMove());
+
+        // Driving: the joystick moves it along the ground, never up.
+        var from = Forklift.Transform.Position;
+        Assert.True(DriveFork(TriggerCenter(stack.Owner, ShipRoadBuilder.PalletCollider), () => Forklift._itemList.Count == 3));
+        Assert.True(Vector3.Distance(from, Forklift.Transform.Position) > 5f);
+        Assert.Equal(0f, Forklift.Transform.Position.Y, 1);
+        Assert.Empty(stack._itemPalletList);
+        Assert.False(Forklift.IsDefaultPosition());
+
+        Assert.True(DriveFork(TriggerCenter(truck.Owner, ShipRoadBuilder.ForkliftSetItemCollider), () => Forklift._itemList.Count == 0));
+        Assert.False(truck.IsSetItem());
+        Assert.Equal(0, truck._itemValue);
+
+        // Back into the parking zone, then off: the player lands 4.5 behind the parking place.
+        Assert.True(DriveFork(Forklift.GetDefaultPosition() + Stage1Layout.ForkTriggerCenter, Forklift.IsDefaultPosition));
+        Frames(30);
+        UIManager.Existing!._alightUI!.GetAlightButton()!.OnClick.Invoke();
+        Frames(20);
+        var parking = Forklift.GetDefaultPosition();
+        Assert.False(Player.IsRide());
+        Assert.Equal(parking.X, Player.Transform.Position.X, 1);
+        Assert.Equal(parking.Z - ShipLayout.AlightDistance, Player.Transform.Position.Z, 1);
+
+        // Walking away in any direction but back into it keeps the player on foot.
+        foreach (var stick in (Vector2[])[new(0f, -1f), new(1f, 0f), new(-1f, 0f)])
+        {
+            var start = Player.Transform.Position;
+            WalkInto(stick, Player.IsRide, 30);
+            Assert.False(Player.IsRide());
+            Assert.True(Vector3.Distance(start, Player.Transform.Position) > 2f, "the player walks off");
+            Player.Transform.Position = start;
+            Frames(2);
+        }
+    }
+}
