@@ -18,7 +18,7 @@ internal static class ShipAreaBuilder
 {
     public const string DoorTriggerName = "DoorTrigger";
     public const float DoorOpenYaw = 270f;
-    public const float HelperTriggerRadius = 1.2f;
+    public const float HelperTriggerRadius = 1.5f;
     public const float HelperHeight = 2.6f;
 
     /// <summary>The most rows an area needs (player speed, capacity and money rate levels), in two columns.</summary>

@@ -139,4 +139,59 @@ public sealed class Stage1PlayTests : GameTestBase
             Frames(2);
         }
     }
+
+    [Fact]
+    public void Walking_into_the_hire_door_opens_the_panel_a_bought_hire_level_sends_a_helper_to_carry_goods_and_close_shuts_the_door()
+    {
+        Load("GimmickLane");
+        var area = Engine.Scenes.FindByName("AreaHere")!.GetComponent<AreaHere>()!;
+        var door = area._door!;
+        var panel = UIManager.Existing!._upGradeUI!.GetComponent<AreaPanel>()!;
+        var helper = Engine.Scenes.FindByName("Helper_0")!.GetComponent<HelperIdle>()!;
+        Assert.False(helper.IsActive());
+
+        Player.Transform.Position = door.Transform.Position + new Vector3(0f, 0f, 3f);
+        WalkInto(new Vector2(0f, -1f), () => GameManager._isShowUi, 120);
+        Frames(20);
+        Assert.True(GameManager._isShowUi);
+        Assert.Equal(ShipAreaBuilder.DoorOpenYaw, door._doorObject!.Transform.LocalEulerAngles.Y, 0);
+        Assert.Equal(AreaHere.TITLE_TEXT, panel._titleText!.Value);
+        // One row per level of hire (5), helper speed (4) and capacity (4); the rest hidden.
+        Assert.Equal(13, panel._entries.Count(e => e.Owner.ActiveSelf));
+        Assert.False(Player.IsMove());
+
+        var money = Player._money;
+        panel._entries[0]._button!.OnClick.Invoke();
+        Assert.Equal(money - ShipMasterData.gimmickUpGradeMoneyMaster["GimmickHireAddUpGrade"][0], Player._money);
+        Assert.True(Spot<GimmickHireAddUpGrade>("GimmickHireAddUpGrade").IsReleaseLevel(0));
+        Assert.True(helper.IsActive());
+        Assert.Equal(Stage1Layout.HelperCapacityDefault, helper._maxItemValue);
+
+        panel._closeButton!.OnClick.Invoke();
+        Frames(30);
+        Assert.False(GameManager._isShowUi);
+        Assert.True(Player.IsMove());
+        Assert.Equal(Door.CLOSED_YAW, door._doorObject.Transform.LocalEulerAngles.Y, 0);
+
+        // The helper walks to the lane, fills up, takes the goods to the empty pallet and goes back.
+        var lane = Spot<GimmickLane>("GimmickLane");
+        var empty = Spot<GimmickPalletEmpty>("GimmickPalletEmpty");
+        var start = helper.Transform.Position;
+        for (var i = 0; i < 1800 && helper._itemList.Count < helper._maxItemValue; i++)
+        {
+            Frames(1);
+        }
+        Assert.Equal(helper._maxItemValue, helper._itemList.Count);
+        Assert.True(Vector3.Distance(start, helper.Transform.Position) > 5f, "the helper walked to the lane");
+        var delivered = false;
+        for (var i = 0; i < 1800 && !(delivered && helper._itemList.Count == 0 && ReferenceEquals(helper._targetGimmickGenerate, lane)); i++)
+        {
+            delivered |= ReferenceEquals(helper._gimmickSetItem, empty);
+            Frames(1);
+        }
+        Assert.True(delivered, "the helper reached the empty pallet");
+        Assert.Empty(helper._itemList);
+        Assert.Same(lane, helper._targetGimmickGenerate);
+        Assert.DoesNotContain(helper, empty._helperList);
+    }
 }
