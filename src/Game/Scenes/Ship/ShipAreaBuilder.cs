@@ -54,10 +54,13 @@ internal static class ShipAreaBuilder
         });
     }
 
-    /// <summary>A solid hut whose door swings out on a hinge at its right edge; the trigger in front opens it.</summary>
+    /// <summary>
+    /// A solid hut whose door swings out on a hinge; the trigger in front opens it. The hut is turned so that its door
+    /// faces the camera, on the side of the yard's front.
+    /// </summary>
     private static (SceneObject Root, Door Door, SceneObject Target) Hut(SceneObject props, string name, Vector3 at, string title, Color color)
     {
-        var hut = props.AddChild(name).At(at);
+        var hut = props.AddChild(name).At(at).Rotated(0f, 180f, 0f);
         Props.Box(hut, "Walls", new Vector3(0f, 1.5f, -1f), new Vector3(5f, 3f, 4f), color).With<BoxCollider>();
         Props.Box(hut, "Roof", new Vector3(0f, 3.2f, -1f), new Vector3(5.6f, 0.4f, 4.6f), Palette.Charcoal);
         // Closed at a yaw of 180: the leaf then reaches from the hinge back across the doorway.
@@ -69,12 +72,12 @@ internal static class ShipAreaBuilder
             t.FontSize = 7f;
             t.Color = Color.White;
         });
-        var trigger = hut.AddChild(DoorTriggerName).At(0f, 0f, 2.2f);
+        var trigger = hut.AddChild(DoorTriggerName).At(0f, 0f, 2.6f);
         trigger.AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;
             b.Center = new Vector3(0f, 1f, 0f);
-            b.Size = new Vector3(2.4f, 2f, 1.6f);
+            b.Size = new Vector3(3.2f, 2f, 2.9f);
         });
         var door = trigger.AddComponent<Door>(d =>
         {

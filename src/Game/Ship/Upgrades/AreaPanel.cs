@@ -139,7 +139,7 @@ public class AreaPanelEntry : Behaviour
     {
         if (_priceText is { } price)
         {
-            price.Value = _isBought ? _frame + " OK" : _frame + " " + CustomUtil.UnitChangeText(_price, true, true, true) + (_isDiamond ? "D" : string.Empty);
+            price.Value = _isBought ? _frame + " OK" : _frame + " " + CustomUtil.UnitChangeText(_price, true, true, false) + (_isDiamond ? "D" : string.Empty);
         }
         if (_background is { } background)
         {

@@ -150,8 +150,9 @@ public sealed class Stage1PlayTests : GameTestBase
         var helper = Engine.Scenes.FindByName("Helper_0")!.GetComponent<HelperIdle>()!;
         Assert.False(helper.IsActive());
 
-        Player.Transform.Position = door.Transform.Position + new Vector3(0f, 0f, 3f);
-        WalkInto(new Vector2(0f, -1f), () => GameManager._isShowUi, 120);
+        // The door faces the camera: the player walks up to it from the yard's front.
+        Player.Transform.Position = door.Transform.Position + new Vector3(0f, 0f, -3f);
+        WalkInto(new Vector2(0f, 1f), () => GameManager._isShowUi, 120);
         Frames(20);
         Assert.True(GameManager._isShowUi);
         Assert.Equal(ShipAreaBuilder.DoorOpenYaw, door._doorObject!.Transform.LocalEulerAngles.Y, 0);
