@@ -60,7 +60,7 @@ public class GimmickCustomer : GimmickSetItem
     /// <summary>Never below a tenth of a second: the count divides by it, and enough bought levels would bring it to 0.</summary>
     public const float MIN_SERVICE_SECONDS = 0.1f;
 
-    private float ServiceSeconds => MathF.Max(_gimmickCustomerUpGrade?.GetValue() ?? 1f, MIN_SERVICE_SECONDS);
+    internal float ServiceSeconds => MathF.Max(_gimmickCustomerUpGrade?.GetValue() ?? 1f, MIN_SERVICE_SECONDS);
 
     protected override void OnCreate()
     {
