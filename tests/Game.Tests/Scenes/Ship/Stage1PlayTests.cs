@@ -184,6 +184,10 @@ public sealed class Stage1PlayTests : GameTestBase
         }
         Assert.Equal(helper._maxItemValue, helper._itemList.Count);
         Assert.True(Vector3.Distance(start, helper.Transform.Position) > 5f, "the helper walked to the lane");
+        // Full, it leaves the lane's list and heads for a drop-off.
+        Frames(2);
+        Assert.DoesNotContain(helper, lane._helperList);
+        Assert.NotNull(helper._targetGimmickSetItem ?? helper._gimmickSetItem);
         var delivered = false;
         for (var i = 0; i < 1800 && !(delivered && helper._itemList.Count == 0 && ReferenceEquals(helper._targetGimmickGenerate, lane)); i++)
         {
@@ -194,5 +198,65 @@ public sealed class Stage1PlayTests : GameTestBase
         Assert.Empty(helper._itemList);
         Assert.Same(lane, helper._targetGimmickGenerate);
         Assert.DoesNotContain(helper, empty._helperList);
+    }
+
+    [Theory]
+    // tutorial step, stage, counter bought, second truck bought -> saved step after the hire panel closes (-1: unchanged)
+    [InlineData(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE, 1, false, false, PlayingDataManager.TUTORIAL_SHIP_INDEX_CSUTOMER)]
+    [InlineData(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE, 1, true, false, PlayingDataManager.TUTORIAL_SHIP_INDEX_TRUCK)]
+    [InlineData(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE, 1, true, true, PlayingDataManager.TUTORIAL_SHIP_INDEX_END)]
+    [InlineData(PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON, 1, false, false, -1)]
+    [InlineData(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE, 2, false, false, -1)]
+    public void Closing_the_hire_panel_at_the_hire_step_moves_the_tutorial_to_the_first_purchase_still_to_do(int step, int stage, bool counter, bool truck, int saved)
+    {
+        GameManager._stageId.Value = stage;
+        Load(counter ? ["GimmickLane", "GimmickCustomer"] : ["GimmickLane"]);
+        if (truck)
+        {
+            Spot<GimmickTruck>("GimmickTruck_1").SetIsGimmick(true);
+        }
+        PlayingDataManager.SetIdleTutorial(5);
+        TutorialIdleManager.Instance!.SetTutorialIndex(step);
+        var area = Engine.Scenes.FindByName("AreaHere")!.GetComponent<AreaHere>()!;
+
+        area.ShowUI();
+        Frames(20);
+        UIManager.Existing!._upGradeUI!.GetComponent<AreaPanel>()!.OnClose();
+        Frames(20);
+
+        Assert.Equal(saved < 0 ? 5 : saved, PlayingDataManager.GetIdleTutorial());
+        if (saved >= 0)
+        {
+            Assert.Equal(saved, TutorialIdleManager.Instance.GetTutorialIndex());
+        }
+    }
+
+    [Fact]
+    public void The_door_does_not_open_for_the_player_riding_the_forklift()
+    {
+        Load();
+        var door = Engine.Scenes.FindByName("AreaUpGrade")!.GetComponent<AreaUpGrade>()!._door!;
+        Player.OnRideForklift();
+        Frames(20);
+
+        Forklift.Transform.Position = door.Transform.Position;
+        Frames(20);
+
+        Assert.False(GameManager._isShowUi);
+        Assert.Equal(Door.CLOSED_YAW, door._doorObject!.Transform.LocalEulerAngles.Y, 0);
+    }
+
+    [Theory]
+    // service seconds the upgrade gives -> seconds the counter counts with
+    [InlineData(4f, 4f)]
+    [InlineData(0f, GimmickCustomer.MIN_SERVICE_SECONDS)]
+    [InlineData(-2f, GimmickCustomer.MIN_SERVICE_SECONDS)]
+    public void A_counter_never_counts_a_service_time_of_zero_or_less(float upgrade, float seconds)
+    {
+        Load("GimmickCustomer");
+        var counter = Spot<GimmickCustomer>("GimmickCustomer");
+        counter._gimmickCustomerUpGrade!._upGradeValue = upgrade;
+
+        Assert.Equal(seconds, counter.ServiceSeconds);
     }
 }
