@@ -94,13 +94,13 @@ public class PlayerForklift : Forklift
         {
             if (_isMove)
             {
-                Log.Debug("PlayerForklift:OnTriggerEnter:" + name);
+                Log.Debug($"PlayerForklift:OnTriggerEnter:{name}");
                 _isDefaultPosition = true;
             }
         }
         else if (name.Contains(MONEY_PILE_NAME, StringComparison.Ordinal))
         {
-            Log.Debug("PlayerForklift:OnTriggerEnter:" + name);
+            Log.Debug($"PlayerForklift:OnTriggerEnter:{name}");
             if (other.Owner.GetComponentInParent<WorkItemGenerate>(includeInactive: true) is { } pile)
             {
                 PlayIdleController.Existing?._player?.EnterWorkItemGenerate(pile);
@@ -116,13 +116,13 @@ public class PlayerForklift : Forklift
         {
             if (_isMove)
             {
-                Log.Debug("PlayerForklift:OnTriggerExit:" + name);
+                Log.Debug($"PlayerForklift:OnTriggerExit:{name}");
                 _isDefaultPosition = false;
             }
         }
         else if (name.Contains(MONEY_PILE_NAME, StringComparison.Ordinal))
         {
-            Log.Debug("PlayerForklift:OnTriggerExit:" + name);
+            Log.Debug($"PlayerForklift:OnTriggerExit:{name}");
             PlayIdleController.Existing?._player?.ExitItemGenerate();
         }
     }

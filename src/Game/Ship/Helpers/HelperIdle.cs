@@ -38,6 +38,10 @@ public class HelperIdle : HumanIdle
     private RoutineHandle _palletWait;
     private string _pose = string.Empty;
     private bool _isActive;
+    private string? _contactLine;
+
+    // Made once: a line per good taken must not cost a new string each time.
+    private string ContactLine => _contactLine ??= "HelperIdle:OnTriggerEnter:" + Name;
 
     public HelperIdle()
     {
@@ -205,7 +209,7 @@ public class HelperIdle : HumanIdle
         {
             if (ReferenceEquals(obj.Transform.Ancestor(4)?.Owner.GetComponent<GimmickGenerateItem>(), source) && obj.GetComponent<Item>() is { } good)
             {
-                Log.Debug("HelperIdle:OnTriggerEnter:" + Name + ":" + name);
+                Log.Debug(ContactLine);
                 _oneItem = good;
                 Stop();
             }
@@ -214,7 +218,7 @@ public class HelperIdle : HumanIdle
         {
             if (ReferenceEquals(obj.Transform.Ancestor(3)?.Owner.GetComponent<GimmickSetItem>(), target))
             {
-                Log.Debug("HelperIdle:OnTriggerEnter:" + Name + ":" + name);
+                Log.Debug(ContactLine);
                 _gimmickSetItem = target;
                 _targetGimmickSetItem = null;
                 Stop();

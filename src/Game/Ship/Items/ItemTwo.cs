@@ -16,6 +16,20 @@ public class ItemTwo : Item
     public List<Item> _itemList = [];
     public SceneObject[] _bezierPositionObjects = [];
 
+    /// <summary>Where the pallet goes on landing from its flight onto a stack.</summary>
+    internal Transform? _landingParent;
+
+    private Action? _land;
+
+    /// <summary>Built once per pallet: a flight ending with it allocates no callback.</summary>
+    internal Action LandAction => _land ??= () =>
+    {
+        if (IsAlive && _landingParent is { } parent)
+        {
+            Transform.SetParent(parent);
+        }
+    };
+
     // Set at creation too: a pallet handed on before its first frame must already be known as one.
     protected override void OnCreate()
     {
