@@ -155,15 +155,15 @@ internal static class ShipAreaBuilder
         ArgumentNullException.ThrowIfNull(panelObject);
         ArgumentNullException.ThrowIfNull(card);
         var title = card.Transform.Find("Title")?.Owner.GetComponent<Text>();
-        var list = card.AddChild("Entries").Placed(Anchor.Top, new Vector2(0, -130), new Vector2(860, 1040));
+        var list = card.AddChild("Entries").Placed(Anchor.Top, new Vector2(0, -130), new Vector2(860, 1080));
         var entries = new List<AreaPanelEntry>();
-        const float rowHeight = 84f;
+        const float rowHeight = 88f;
         const float rowWidth = 420f;
         for (var i = 0; i < PanelRows; i++)
         {
             var column = i / PanelColumnRows;
             var x = (column - 0.5f) * (rowWidth + 20f);
-            var y = -(rowHeight * 0.5f) - (i % PanelColumnRows * (rowHeight + 10f));
+            var y = -(rowHeight * 0.5f) - (i % PanelColumnRows * (rowHeight + 6f));
             var row = list.AddChild("Entry_" + i.ToString(CultureInfo.InvariantCulture))
                 .Placed(Anchor.Top, new Vector2(x, y), new Vector2(rowWidth, rowHeight));
             var background = row.AddComponent<Image>(im =>
@@ -173,8 +173,9 @@ internal static class ShipAreaBuilder
                 im.RaycastTarget = true;
             });
             var button = row.AddComponent<Button>();
-            var label = Label(row, "Label", 40, TextAnchor.MiddleLeft, new UiInsets(18, 0, 180, 0));
-            var price = Label(row, "Price", 40, TextAnchor.MiddleRight, new UiInsets(230, 0, 18, 0));
+            // Two lines, so the longest kind ("MONEY RATE 10") and its step and price never run into each other.
+            var label = Label(row, "Label", 40, TextAnchor.MiddleLeft, new UiInsets(18, 44, 18, 2));
+            var price = Label(row, "Price", 40, TextAnchor.MiddleRight, new UiInsets(18, 2, 18, 44));
             entries.Add(row.AddComponent<AreaPanelEntry>(e =>
             {
                 e._button = button;
@@ -183,7 +184,7 @@ internal static class ShipAreaBuilder
                 e._background = background;
             }));
         }
-        var close = card.AddChild("CloseButton").Placed(Anchor.Bottom, new Vector2(0, 90), new Vector2(420, 120)).With<Image>(im =>
+        var close = card.AddChild("CloseButton").Placed(Anchor.Bottom, new Vector2(0, 70), new Vector2(420, 110)).With<Image>(im =>
         {
             im.Color = Palette.Orange;
             im.CornerRadius = 60f;
