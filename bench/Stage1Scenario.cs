@@ -8,9 +8,10 @@ namespace Bench;
 
 /// <summary>
 /// The first ship stage headless, with every spot saved as bought, reached as the start-up leaves it: the out-game
-/// scene and the stage beside it, the launcher marked as run, no input. The goods road runs: the lane's goods are
-/// handed in turn to the empty pallet and the first counter as carriers would, full pallets fly to the stacks, and
-/// stacked pallets go into the first truck, which drives off, pays and comes back; the counter serves its queue.
+/// scene and the stage beside it, the launcher marked as run, no input. The goods road runs: five hired helpers walk
+/// between the lane and the drop-offs, and the lane's goods they leave are handed in turn to the empty pallet and the
+/// first counter as carriers would; full pallets fly to the stacks, and the forklift, its fork on the first stack and
+/// the first truck, loads the truck, which drives off, pays and comes back; the counter serves its queue.
 /// </summary>
 public sealed class Stage1Scenario : IScenario
 {
@@ -35,8 +36,21 @@ public sealed class Stage1Scenario : IScenario
         {
             throw new InvalidOperationException("The stage did not load.");
         }
-        _feeder = new RoadFeeder(PlayIdleController.Instance!._stage!);
+        var stage = PlayIdleController.Instance!._stage!;
+        _feeder = new RoadFeeder(stage);
+        // The forklift's fork reaches both: it takes from the stack and puts into the truck by turns.
+        var forklift = PlayIdleController.Instance._playerForklift!;
+        forklift.SetGimmickPallet((GimmickPallet)stage.GetGimmick("GimmickPallet")!);
+        forklift.SetGimmickSetItem((GimmickTruck)stage.GetGimmick("GimmickTruck")!);
+        // Five minutes of play first: the money piles fill and the pools of goods, pallets, customers, coins and
+        // labels grow to what the running road needs, so the measured frames are its steady state.
+        for (var i = 0; i < WarmFrames; i++)
+        {
+            Frame();
+        }
     }
+
+    private const int WarmFrames = 18000;
 
     public void Frame()
     {
@@ -69,7 +83,8 @@ public sealed class Stage1Scenario : IScenario
             }
         }
         // Every level of the lane and the counters bought: goods every 0.25 s, a second of service per good.
-        foreach (var upgrade in (string[])["GimmickLaneUpGrade", "GimmickCustomerUpGrade", "GimmickCustomerUpGrade_1"])
+        // Every hire level bought too: five helpers at work.
+        foreach (var upgrade in (string[])["GimmickLaneUpGrade", "GimmickCustomerUpGrade", "GimmickCustomerUpGrade_1", "GimmickHireAddUpGrade"])
         {
             var levels = ShipMasterData.gimmickUpGradeMoneyMaster[upgrade].Length;
             for (var i = 0; i < levels; i++)
@@ -77,6 +92,8 @@ public sealed class Stage1Scenario : IScenario
                 store.SetInt(upgrade + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_level", 1);
             }
         }
+        // Vibration off (1): the engine's stand-in for the device keeps every pulse it is sent, where a device plays them.
+        store.SetInt("vibration", 1);
         store.SetInt("first_stage_1", 1);
         store.SetInt("init_stage_id_1", 1);
         store.SetString("padlock_name", "[" + string.Join(',', padlocks) + "]");
@@ -85,14 +102,12 @@ public sealed class Stage1Scenario : IScenario
     }
 }
 
-/// <summary>Stands in for the carriers: it takes each good off the lane as it rides and hands pallets to the truck.</summary>
+/// <summary>Stands in for the player: it takes each good the helpers leave on the lane as it rides.</summary>
 internal sealed class RoadFeeder(StageIdle stage)
 {
     private readonly GimmickLane _lane = (GimmickLane)stage.GetGimmick("GimmickLane")!;
     private readonly GimmickPalletEmpty _empty = (GimmickPalletEmpty)stage.GetGimmick("GimmickPalletEmpty")!;
     private readonly GimmickCustomer _counter = (GimmickCustomer)stage.GetGimmick("GimmickCustomer")!;
-    private readonly GimmickPallet _stack = (GimmickPallet)stage.GetGimmick("GimmickPallet")!;
-    private readonly GimmickTruck _truck = (GimmickTruck)stage.GetGimmick("GimmickTruck")!;
     private bool _toCounter;
 
     public void Step()
@@ -115,11 +130,6 @@ internal sealed class RoadFeeder(StageIdle stage)
             Platform.Tweening.Tween.KillAll(good.Transform);
             target.SetItem(good);
             break;
-        }
-        if (_stack._itemPalletList.Count > 0 && _truck.IsSetItem())
-        {
-            _truck._itemMoveTime = 0.15f;
-            _truck.SetItem(_stack.GetItem()!);
         }
     }
 }

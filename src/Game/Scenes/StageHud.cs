@@ -151,9 +151,10 @@ internal static class StageHud
 
     private static void BuildUpGrade(SceneObject hud)
     {
-        var contents = Panel<UpGradeUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1400), out _);
+        var contents = Panel<UpGradeUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1400), out var panel);
         var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
         Title(card, "UPGRADE");
+        ShipAreaBuilder.BuildPanel(panel.Owner, card);
     }
 
     private static void BuildTutorial(SceneObject hud)

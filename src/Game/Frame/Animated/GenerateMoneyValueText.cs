@@ -16,12 +16,23 @@ public sealed class GenerateMoneyValueText : Behaviour
     public WorldText? _text;
 
     private float? _characterSize;
+    private Platform.Rendering.Color? _color;
+    private Template? _template;
+    private Action? _done;
+    private Action? _fade;
+    private Func<Platform.Rendering.Color>? _getColor;
+    private Action<Platform.Rendering.Color>? _setColor;
 
-    public void Init(int value, Vector3 pos)
+    /// <summary>A label rented from <paramref name="template"/> goes back to it when done, its colour restored at the next use.</summary>
+    public void Init(int value, Vector3 pos, Template? template = null)
     {
+        _template = template;
         if (_text is not null)
         {
             _characterSize ??= _text.CharacterSize;
+            _color ??= _text.Color;
+            Tween.KillAll(_text);
+            _text.Color = _color.Value;
             _text.Value = CustomUtil.UnitChangeText(value, true, true, true);
         }
         Transform.Position = pos;
@@ -31,9 +42,21 @@ public sealed class GenerateMoneyValueText : Behaviour
             .Append(Transform.ScaleTo(1f, 0.1f));
         Transform.MoveYTo(pos.Y + RiseHeight, RiseSeconds)
             .SetEase(Ease.Linear)
-            .OnComplete(() => SceneObject.Destroy(Owner));
+            .OnComplete(_done ??= Done);
         // Real time: under a speed-up the label rises faster but still fades one second after it appeared.
-        DelayUnscaled(FadeDelaySeconds, Fade);
+        DelayUnscaled(FadeDelaySeconds, _fade ??= Fade);
+    }
+
+    private void Done()
+    {
+        if (_template is { } template)
+        {
+            template.Return(Owner);
+        }
+        else
+        {
+            SceneObject.Destroy(Owner);
+        }
     }
 
     private void Fade()
@@ -42,7 +65,7 @@ public sealed class GenerateMoneyValueText : Behaviour
         {
             return;
         }
-        Tween.To(() => text.Color, c => text.Color = c, text.Color with { A = 0f }, FadeSeconds).SetTarget(text);
+        Tween.To(_getColor ??= () => _text!.Color, _setColor ??= c => _text!.Color = c, text.Color with { A = 0f }, FadeSeconds).SetTarget(text);
     }
 
     protected override void OnLateFrame()

@@ -363,7 +363,7 @@ internal static class ShipRoadBuilder
         });
         Props.Plane(area, "Mat", new Vector3(Stage1Layout.MoneyPileTriggerCenter.X, 0.02f, Stage1Layout.MoneyPileTriggerCenter.Z),
             new Vector2(size.X - 0.4f, size.Z - 0.4f), Palette.PileMat);
-        return (area, pileObject.AddComponent<WorkMoneyItemGenerate>());
+        return (area, pileObject.AddComponent<WorkMoneyItemGenerate>(p => p._isRecycleCoin = true));
     }
 
     private static void Trigger(SceneObject parent, string name, Vector3 center, Vector3 size) =>

@@ -100,7 +100,12 @@ internal static class ShipSpotBuilder
                 s._defaultForkliftValue = Stage1Layout.ForkliftSpeedDefault;
             }),
             "GimmickPlayerCapacityUpGrade" => obj.AddComponent<GimmickPlayerCapacityUpGrade>(s => s._defaultValue = Stage1Layout.PlayerCapacityDefault),
-            "GimmickMoneyRateUpGrade" => obj.AddComponent<GimmickMoneyRateUpGrade>(),
+            _ when name.StartsWith("GimmickMoneyRateUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickMoneyRateUpGrade>(),
+            _ when name.StartsWith("GimmickHireAddUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickHireAddUpGrade>(),
+            _ when name.StartsWith("GimmickHelperSpeedUpGrade", StringComparison.Ordinal) =>
+                obj.AddComponent<GimmickCharaSpeedUpGrade>(s => s._defaultValue = Stage1Layout.HelperSpeedDefault),
+            _ when name.StartsWith("GimmickHelperCapacityUpGrade", StringComparison.Ordinal) || name.StartsWith("GimmickElectronicCapacityUpGrade", StringComparison.Ordinal) =>
+                obj.AddComponent<GimmickCharaCapacityUpGrade>(s => s._defaultValue = Stage1Layout.HelperCapacityDefault),
             _ when name.StartsWith("GimmickLaneUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickLaneUpgrade>(),
             _ when name.StartsWith("GimmickCustomerUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickCustomerUpGrade>(s =>
             {

@@ -100,6 +100,15 @@ internal static class Stage1Layout
     public const int ForkliftSpeedDefault = 450;
     public const int PlayerCapacityDefault = 10;
 
+    public const int HelperCount = 5;
+
+    /// <summary>Where helper <paramref name="index"/> waits to be hired: in a row behind the HIRE hut, on the yard's side.</summary>
+    public static Vector3 HelperStart(int index) => AreaHere + new Vector3((index - 2) * 1.3f, 0f, 4.5f);
+
+    /// <summary>A helper walks 4 units a second and carries 4 goods at level 0.</summary>
+    public const int HelperSpeedDefault = 4;
+    public const int HelperCapacityDefault = 4;
+
     // ---- cameras ----
 
     public const float OrthographicSize = 11f;

@@ -37,7 +37,8 @@ internal static class Stage1Scene
         var taskAnchor = new SceneObject("TaskCameraPosition");
         var route = BuildCameraRoute();
 
-        BuildYard();
+        BuildYard(spots);
+        ShipAreaBuilder.BuildHelpers(stage.Owner, spots);
         BuildTruckRoad();
         BuildHome();
 
@@ -306,7 +307,7 @@ internal static class Stage1Scene
 
     // ---- the ground ----
 
-    private static void BuildYard()
+    private static void BuildYard(IReadOnlyDictionary<string, SpaceGimmick> spots)
     {
         Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Palette.Concrete);
         Stage1Ground.BuildAreas();
@@ -321,8 +322,8 @@ internal static class Stage1Scene
         Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Palette.Slate);
 
         var props = new SceneObject("Props");
-        Hut(props, "AreaHere", Stage1Layout.AreaHere, "HIRE", Palette.Denim);
-        Hut(props, "AreaUpGrade", Stage1Layout.AreaUpGrade, "UPGRADE", Palette.Blue);
+        ShipAreaBuilder.BuildHere(props, spots);
+        ShipAreaBuilder.BuildUpGrade(props, spots);
         var containers = props.AddChild("Containers");
         Props.Box(containers, "Container", new Vector3(18f, 1.3f, 10f), new Vector3(2.6f, 2.6f, 6f), Palette.SignalRed);
         Props.Box(containers, "Container", new Vector3(18f, 1.3f, 17f), new Vector3(2.6f, 2.6f, 6f), Palette.Blue);
@@ -404,18 +405,4 @@ internal static class Stage1Scene
     /// <summary>A solid wall standing on the ground, so the player cannot walk off the edge.</summary>
     private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size, Color color) =>
         Props.Box(parent, name, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, color).With<BoxCollider>();
-
-    private static void Hut(SceneObject props, string name, Vector3 at, string title, Color color)
-    {
-        var hut = props.AddChild(name).At(at);
-        Props.Box(hut, "Walls", new Vector3(0f, 1.5f, -1f), new Vector3(5f, 3f, 4f), color);
-        Props.Box(hut, "Roof", new Vector3(0f, 3.2f, -1f), new Vector3(5.6f, 0.4f, 4.6f), Palette.Charcoal);
-        Props.Box(hut, "Door", new Vector3(0f, 1.1f, 1.02f), new Vector3(1.6f, 2.2f, 0.06f), Palette.DarkWood);
-        hut.AddChild("Title").At(0f, 4.2f, -1f).With<WorldText>(t =>
-        {
-            t.Value = title;
-            t.FontSize = 7f;
-            t.Color = Color.White;
-        });
-    }
 }

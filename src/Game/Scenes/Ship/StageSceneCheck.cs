@@ -99,6 +99,8 @@ internal static class StageSceneCheck
         {
             CheckPanels(report, registry);
         }
+        CheckAreas(report, roots, registry);
+        CheckHelpers(report, roots, spots);
         return report.Lines;
     }
 
@@ -542,6 +544,88 @@ internal static class StageSceneCheck
         if (Contains(BoxBounds(body), alight, radius))
         {
             report.Add("alight-point", path);
+        }
+    }
+
+    /// <summary>
+    /// One HIRE and one UPGRADE area, each with a door that turns and has a trigger, a camera target and typed
+    /// upgrades with price rows; the panel has a row for every level an area sells.
+    /// </summary>
+    private static void CheckAreas(Report report, IReadOnlyList<SceneObject> roots, UIManager? registry)
+    {
+        var here = All<AreaHere>(roots);
+        var upGrade = All<AreaUpGrade>(roots);
+        if (here.Count != 1 || upGrade.Count != 1)
+        {
+            report.Add("areas", here.Count + " HIRE, " + upGrade.Count + " UPGRADE");
+            return;
+        }
+        var rows = registry?._upGradeUI?.GetComponent<AreaPanel>()?._entries.Count ?? 0;
+        foreach (var (area, door) in ((Area, Door?)[])[(here[0], here[0]._door), (upGrade[0], upGrade[0]._door)])
+        {
+            var path = Path(area.Owner);
+            if (door is not { _doorObject: not null } || !Array.Exists(door.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger))
+            {
+                report.Add("door", path);
+            }
+            var typed = area._gimmickUpgradeList.TrueForAll(u => u is GimmickHireAddUpGrade or GimmickCharaSpeedUpGrade or GimmickCharaCapacityUpGrade
+                or GimmickPlayerSpeedUpGrade or GimmickPlayerCapacityUpGrade or GimmickMoneyRateUpGrade
+                && ShipMasterData.gimmickUpGradeMoneyMaster.ContainsKey(u.Name));
+            if (area._gimmickUpgradeList.Count == 0 || !typed || area._initGimmickMyTargetVirtualCameraPositionObject is null)
+            {
+                report.Add("area", path);
+            }
+            if (area._gimmickUpgradeList.Sum(u => u.GetLevelCount()) > rows)
+            {
+                report.Add("area-panel", path);
+            }
+        }
+        if (here[0]._gimmickCustomer is null || here[0]._gimmickTruck is null)
+        {
+            report.Add("area-tutorial", Path(here[0].Owner));
+        }
+    }
+
+    /// <summary>
+    /// A helper controller two levels under the stage root, so it finds every source and drop-off; a helper per hire
+    /// level, each with an agent and a figure; and a standing point at every source and drop-off of a helper's type.
+    /// </summary>
+    private static void CheckHelpers(Report report, IReadOnlyList<SceneObject> roots, List<SpaceGimmick> spots)
+    {
+        var controllers = All<HelperController>(roots);
+        if (controllers.Count != 1)
+        {
+            report.Add("helpers", controllers.Count + " controllers");
+            return;
+        }
+        var controller = controllers[0];
+        var path = Path(controller.Owner);
+        if (controller.Transform.Ancestor(2)?.Owner.GetComponent<StageIdle>() is null
+            || controller._gimmickHireAddUpGrade is not { Name: "GimmickHireAddUpGrade" } hire
+            || controller._gimmickCharaSpeedUpGrade is not { Name: "GimmickHelperSpeedUpGrade" }
+            || controller._gimmickCharaCapacityUpGrade is not { Name: "GimmickHelperCapacityUpGrade" })
+        {
+            report.Add("helpers", path);
+            return;
+        }
+        if (controller._helperIdleList.Count < hire.GetLevelCount()
+            || controller._helperIdleList.Exists(h => h is null || h._navMeshAgent is null || h._general is null || h._parentPreviousObject is null))
+        {
+            report.Add("helpers", path + "._helperIdleList");
+        }
+        var types = controller._helperIdleList.Where(h => h is not null).Select(h => h.GetItemType()).ToHashSet();
+        foreach (var spot in spots)
+        {
+            var points = spot switch
+            {
+                GimmickGenerateItem source when types.Contains(source.GetItemType()) => source._targetNavMeshObjects,
+                GimmickSetItem dropOff when types.Contains(dropOff.GetItemType()) => dropOff._targetNavMeshObjects,
+                _ => null,
+            };
+            if (points is not null && (points.Length == 0 || Array.Exists(points, p => p is null)))
+            {
+                report.Add("helper-stand", Path(spot.Owner));
+            }
         }
     }
 

@@ -156,7 +156,11 @@ public class HumanIdle : Behaviour
         {
             FirstDroneWithRoom(_droneList)?.OnMoveItem(item);
         }
-        SceneObject.Destroy(item.GetComponent<Collider>());
+        // Switched off, not destroyed: the good goes back to its template and is used again.
+        if (item.GetComponent<Collider>() is { } contact)
+        {
+            contact.Enabled = false;
+        }
         item.SetGet(true);
         _oneItem = null;
         if (IsPlayer)
@@ -361,10 +365,13 @@ public class HumanIdle : Behaviour
     {
     }
 
-    /// <summary>Only helpers have an after-set routine; it comes with their own behaviour.</summary>
-    [SuppressMessage("Performance", "CA1822:Mark members as static", Justification = "A carrier operation; subclasses of later stages give it work.")]
+    /// <summary>Only helpers have an after-set routine: stay, wait at a full empty pallet, or go back to a source.</summary>
     public void ChackHelperEndSetItem()
     {
+        if (this is HelperIdle helper)
+        {
+            helper.EndSetItem();
+        }
     }
 
     // Its own method, so the captured receiver costs nothing on the frames that sweep nothing.

@@ -45,7 +45,7 @@ public partial class PlayerIdle : HumanIdle
     public bool _isChackSpeedUpEnd = true;
 
     private const float MAX_ANIM_SPEED = 1.5f;
-    private const float SPEED_UP_RATE = 1.8f;
+    internal const float SPEED_UP_RATE = 1.8f;
     private const float SPEED_UP_MODEL_Y = 0.6f;
     private const float SPEED_UP_BUFF_TIME = 3f;
     private const int GIFT_COUNT = 10;

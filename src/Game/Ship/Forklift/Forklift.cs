@@ -21,6 +21,8 @@ public class Forklift : Behaviour
     internal const float GET_ITEM_PITCH_STEP = 0.04f;
     internal const float SET_ITEM_PITCH_STEP = 0.02f;
     internal const int SE_ITEM = 0;
+    internal const float STAGE2_CAMERA_DELAY = 1f;
+    internal const float STAGE2_CAMERA_TIME = 1.8f;
 
     public HumanType _humanType;
     public float _moveSpeed;
@@ -56,6 +58,71 @@ public class Forklift : Behaviour
         base.OnFirstFrame();
         _rig ??= GetComponent<Rigidbody>();
         _playerForklift = PlayIdleController.Existing?._playerForklift;
+    }
+
+    /// <summary>Driving: joystick steering while the player rides and no panel is open; never a vertical speed.</summary>
+    protected override void OnPhysicsStep()
+    {
+        base.OnPhysicsStep();
+        if (_rig is not { IsAlive: true } rig)
+        {
+            return;
+        }
+        var player = PlayIdleController.Existing?._player;
+        if (!_isMove || GameManager._isShowUi || (player is { } p && p._isMove))
+        {
+            rig.Velocity = Vector3.Zero;
+        }
+        else
+        {
+            var v = InputManager.Existing?.moveFirstVector2 ?? Vector2.Zero;
+            v = v.Length() <= 1e-5f ? Vector2.Zero : Vector2.Normalize(v);
+            MovePlayer(v);
+        }
+        rig.Velocity = rig.Velocity with { Y = 0f };
+    }
+
+    /// <summary>The joystick's up is the camera's forward on the ground; the velocity is per physics step, as the speeds were authored.</summary>
+    public void MovePlayer(Vector2 vec)
+    {
+        if (_rig is not { IsAlive: true } rig)
+        {
+            return;
+        }
+        if (vec.LengthSquared() < 1e-10f)
+        {
+            rig.Velocity = Vector3.Zero;
+            return;
+        }
+        var (forward, right) = CameraAxes();
+        var direction = (vec.Y * forward) + (vec.X * right);
+        if (direction.LengthSquared() < 1e-10f)
+        {
+            rig.Velocity = Vector3.Zero;
+            return;
+        }
+        var step = Engine.Current?.Time.FixedStep ?? 0.02f;
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, MathUtil.LookRotation(direction), MathUtil.Clamp01(_rotationSpeed * step));
+        var player = PlayIdleController.Existing?._player;
+        var speed = player is { _isItemRewardSpeedUp: true }
+            ? (player._gimmickPlayerSpeedUpGrade?.GetDefaultForkliftValue() ?? _moveSpeed) * PlayerIdle.SPEED_UP_RATE
+            : _moveSpeed;
+        rig.Velocity = direction * speed * step;
+    }
+
+    private static (Vector3 Forward, Vector3 Right) CameraAxes()
+    {
+        if (PlayIdleController.Existing?._mainCamera is not { IsAlive: true } camera)
+        {
+            return (MathUtil.Forward, MathUtil.Right);
+        }
+        var transform = camera.Transform;
+        var forward = transform.Forward with { Y = 0f };
+        if (forward.LengthSquared() < 1e-10f)
+        {
+            forward = transform.Up with { Y = 0f };
+        }
+        return (Vector3.Normalize(forward), transform.Right);
     }
 
     /// <summary>A ridden forklift is a dynamic body with its exhaust on; a parked one is kinematic and quiet.</summary>
@@ -117,17 +184,35 @@ public class Forklift : Behaviour
         {
             return;
         }
+        // A drop-off takes only its own kind: pallets go to trucks, boxes of electronics to the factory.
+        if (_itemList[^1].GetItemType() != dropOff.GetItemType())
+        {
+            return;
+        }
         if (TutorialIdleManager.Existing is { } tutorial && tutorial.GetTutorialIndex() == PlayingDataManager.TUTORIAL_SHIP_INDEX_SET_TRUCK
             && string.Equals(dropOff.Name, "GimmickTruck", StringComparison.Ordinal) && GameManager._stageId.Value == 1)
         {
             tutorial.SetTutorialIndex(PlayingDataManager.TUTORIAL_SHIP_INDEX_ALIGHT_BUTTON);
             tutorial.Init(false);
             PlayingDataManager.SetIdleTutorial(PlayingDataManager.TUTORIAL_SHIP_INDEX_HERE);
-            TimeUtil.SetShowInterstitialDateTimeTutorial();
-            TimeUtil.SetNextItemRewardSpeedUpTutorialClearShowTime();
-            TimeUtil.SetNextItemRewardMoneyTutorialClearShowTime();
-            TimeUtil.SetNextItemRewardDiamondTutorialClearShowTime();
+            SetTutorialClearTimers();
             AnalyticsManager.SendEvent(AnalyticsEventKey.TutorialClear);
+        }
+        else if (TutorialIdleManager.Existing is { } tutorial2 && tutorial2.GetTutorialIndex() == PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_SET_TRUCK
+            && string.Equals(dropOff.Name, "GimmickTruck_4", StringComparison.Ordinal) && GameManager._stageId.Value == 2)
+        {
+            // The current step moves on as well as the saved one, or every later put would run this row again.
+            PlayingDataManager.SetIdleTutorial(PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_PHONE_GENERATE_UNLOCK);
+            tutorial2.SetTutorialIndex(PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_PHONE_GENERATE_UNLOCK);
+            tutorial2.Init(true);
+            SetTutorialClearTimers();
+            ShowStage2Phone();
+        }
+        else if (TutorialIdleManager.Existing is { } tutorial3 && tutorial3.GetTutorialIndex() != PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_END
+            && string.Equals(dropOff.Name, "GimmickPhoneGenerate_1", StringComparison.Ordinal) && GameManager._stageId.Value == 2)
+        {
+            PlayingDataManager.SetIdleTutorial(PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_END);
+            tutorial3.Init(true);
         }
         OnSetItemSE();
         if (IsPlayer)
@@ -141,6 +226,34 @@ public class Forklift : Behaviour
         dropOff._itemMoveTime = _setItemInterval;
         dropOff.SetItem(load);
         this.CallAfter(_setItemInterval, _openSetItem);
+    }
+
+    private static void SetTutorialClearTimers()
+    {
+        TimeUtil.SetShowInterstitialDateTimeTutorial();
+        TimeUtil.SetNextItemRewardSpeedUpTutorialClearShowTime();
+        TimeUtil.SetNextItemRewardMoneyTutorialClearShowTime();
+        TimeUtil.SetNextItemRewardDiamondTutorialClearShowTime();
+    }
+
+    /// <summary>The second stage's truck step shows the phone factory: panels away, the camera on it, the forklift held, then back.</summary>
+    private void ShowStage2Phone()
+    {
+        var ui = UIManager.Existing;
+        ui?._alightUI?.Hide();
+        ui?._taskIconUI?.Hide();
+        this.CallAfter(STAGE2_CAMERA_DELAY, () =>
+        {
+            PlayIdleController.Existing?._stage?.GetGimmick("GimmickPhoneGenerate_1")?.OnTaskVirtualCamera();
+            _isMove = false;
+            this.CallAfter(STAGE2_CAMERA_TIME, () =>
+            {
+                ui?._alightUI?.Show();
+                ui?._taskIconUI?.Show();
+                PlayIdleController.Existing?.ChangeTaskCamera();
+                _isMove = true;
+            });
+        });
     }
 
     /// <summary>Columns of <see cref="MAX_ROW_ITEM"/>, each load on the one below.</summary>

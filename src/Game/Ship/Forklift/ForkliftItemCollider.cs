@@ -22,13 +22,13 @@ public class ForkliftItemCollider : Behaviour
         var name = other.Owner.Name;
         if (name.Contains(PALLET_COLLIDER, StringComparison.Ordinal))
         {
-            Log.Debug("ForkliftItemCollider:OnTriggerEnter:" + name);
+            Log.Debug($"ForkliftItemCollider:OnTriggerEnter:{name}");
             forklift.SetGimmickPallet(other.Transform.Ancestor(3)?.Owner.GetComponent<GimmickBasePallet>());
             forklift.SetPitchSpeed(1f);
         }
         else if (name.Contains(SET_ITEM_COLLIDER, StringComparison.Ordinal))
         {
-            Log.Debug("ForkliftItemCollider:OnTriggerEnter:" + name);
+            Log.Debug($"ForkliftItemCollider:OnTriggerEnter:{name}");
             forklift.SetGimmickSetItem(other.Transform.Ancestor(3)?.Owner.GetComponent<GimmickSetItem>());
             forklift.SetPitchSpeed(1f);
         }
@@ -45,7 +45,7 @@ public class ForkliftItemCollider : Behaviour
         var name = other.Owner.Name;
         if (name.Contains(PALLET_COLLIDER, StringComparison.Ordinal))
         {
-            Log.Debug("ForkliftItemCollider:OnTriggerExit:" + name);
+            Log.Debug($"ForkliftItemCollider:OnTriggerExit:{name}");
             if (ReferenceEquals(forklift.GetGimmickPallet(), other.Transform.Ancestor(3)?.Owner.GetComponent<GimmickBasePallet>()))
             {
                 forklift.SetGimmickPallet(null);
@@ -53,7 +53,7 @@ public class ForkliftItemCollider : Behaviour
         }
         else if (name.Contains(SET_ITEM_COLLIDER, StringComparison.Ordinal))
         {
-            Log.Debug("ForkliftItemCollider:OnTriggerExit:" + name);
+            Log.Debug($"ForkliftItemCollider:OnTriggerExit:{name}");
             if (ReferenceEquals(forklift.GetGimmickSetItem(), other.Transform.Ancestor(3)?.Owner.GetComponent<GimmickSetItem>()))
             {
                 forklift.SetGimmickSetItem(null);

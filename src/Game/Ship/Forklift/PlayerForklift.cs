@@ -11,6 +11,7 @@ namespace Idle;
 public class PlayerForklift : Forklift
 {
     public const string PARKING_COLLIDER_NAME = "PlayerForkliftCollider";
+    public const string MONEY_PILE_NAME = "HitWolkMoneyItemGenerate";
 
     public SceneObject? _maxTextObject;
     public Vector3 _defaultPosition;
@@ -38,7 +39,6 @@ public class PlayerForklift : Forklift
         _maxTextObject?.SetActive(false);
     }
 
-    /// <summary>The driving itself comes with the forklift's steering; the exchange at stacks and drop-offs runs already.</summary>
     protected override void OnFrame()
     {
         base.OnFrame();
@@ -85,23 +85,45 @@ public class PlayerForklift : Forklift
     public void SetDefaultPosition(bool flag) => _isDefaultPosition = flag;
 
     // Only a driven forklift changes the flag: the pop back onto the parking place happens while it may not move.
+    // Driven over a money pile, the forklift lets its rider collect it.
     protected override void OnTriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (_isMove && string.Equals(other.Owner.Name, PARKING_COLLIDER_NAME, StringComparison.Ordinal))
+        var name = other.Owner.Name;
+        if (string.Equals(name, PARKING_COLLIDER_NAME, StringComparison.Ordinal))
         {
-            Log.Debug("PlayerForklift:OnTriggerEnter:" + other.Owner.Name);
-            _isDefaultPosition = true;
+            if (_isMove)
+            {
+                Log.Debug($"PlayerForklift:OnTriggerEnter:{name}");
+                _isDefaultPosition = true;
+            }
+        }
+        else if (name.Contains(MONEY_PILE_NAME, StringComparison.Ordinal))
+        {
+            Log.Debug($"PlayerForklift:OnTriggerEnter:{name}");
+            if (other.Owner.GetComponentInParent<WorkItemGenerate>(includeInactive: true) is { } pile)
+            {
+                PlayIdleController.Existing?._player?.EnterWorkItemGenerate(pile);
+            }
         }
     }
 
     protected override void OnTriggerExit(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (_isMove && string.Equals(other.Owner.Name, PARKING_COLLIDER_NAME, StringComparison.Ordinal))
+        var name = other.Owner.Name;
+        if (string.Equals(name, PARKING_COLLIDER_NAME, StringComparison.Ordinal))
         {
-            Log.Debug("PlayerForklift:OnTriggerExit:" + other.Owner.Name);
-            _isDefaultPosition = false;
+            if (_isMove)
+            {
+                Log.Debug($"PlayerForklift:OnTriggerExit:{name}");
+                _isDefaultPosition = false;
+            }
+        }
+        else if (name.Contains(MONEY_PILE_NAME, StringComparison.Ordinal))
+        {
+            Log.Debug($"PlayerForklift:OnTriggerExit:{name}");
+            PlayIdleController.Existing?._player?.ExitItemGenerate();
         }
     }
 }

@@ -16,6 +16,27 @@ public class ItemTwo : Item
     public List<Item> _itemList = [];
     public SceneObject[] _bezierPositionObjects = [];
 
+    /// <summary>Where the pallet goes on landing from its flight onto a stack.</summary>
+    internal Transform? _landingParent;
+
+    private Action? _land;
+
+    /// <summary>Built once per pallet: a flight ending with it allocates no callback.</summary>
+    internal Action LandAction => _land ??= () =>
+    {
+        if (IsAlive && _landingParent is { } parent)
+        {
+            Transform.SetParent(parent);
+        }
+    };
+
+    // Set at creation too: a pallet handed on before its first frame must already be known as one.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _itemType = ItemType.Two;
+    }
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
@@ -31,6 +52,23 @@ public class ItemTwo : Item
     public bool IsMax() => _itemList.Count > MAX_ITEM - 1;
 
     public SceneObject[] GetBezierPositionObjects() => _bezierPositionObjects;
+
+    /// <summary>Its goods go back before the pallet does.</summary>
+    public override void Recycle()
+    {
+        foreach (var item in _itemList)
+        {
+            item.Recycle();
+        }
+        _itemList.Clear();
+        base.Recycle();
+    }
+
+    protected override void OnRent()
+    {
+        _itemList.Clear();
+        _tapeObject?.SetActive(false);
+    }
 
     private bool Place(Item item, float time)
     {

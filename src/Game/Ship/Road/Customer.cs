@@ -25,6 +25,47 @@ public class Customer : Behaviour
     /// <summary>The delayed start of its first walk, so a move-up can drop it.</summary>
     public RoutineHandle _pendingWalk;
 
+    /// <summary>Where the walk now under way or pending goes, and whether it is the first walk into the queue.</summary>
+    internal GimmickCustomer? _counter;
+    internal int _walkPlace;
+    internal bool _walkFirst;
+    internal Template? _template;
+
+    private Action? _startWalk;
+    private Action? _arrive;
+    private Action? _gone;
+
+    // Built once per customer: a queue that keeps moving allocates no callbacks.
+    internal Action StartWalk => _startWalk ??= () => _counter?.WalkTo(this, _walkPlace, first: true);
+
+    internal Action Arrive => _arrive ??= () => _counter?.Arrived(this);
+
+    internal Action Gone => _gone ??= Recycle;
+
+    /// <summary>Its goods and then itself go back to their templates, or are destroyed when they have none.</summary>
+    public void Recycle()
+    {
+        if (!IsAlive)
+        {
+            return;
+        }
+        foreach (var item in _itemList)
+        {
+            item.Recycle();
+        }
+        _itemList.Clear();
+        _pendingWalk.Stop();
+        _walk.Kill();
+        if (_template is { } template)
+        {
+            template.Return(Owner);
+        }
+        else
+        {
+            SceneObject.Destroy(Owner);
+        }
+    }
+
     public void Init(int skinIndex)
     {
         _skinIndex = skinIndex;

@@ -53,8 +53,14 @@ public class GimmickCustomer : GimmickSetItem
 
     private string _workerPose = string.Empty;
     private Action? _afterHandOver;
+    private Action? _moveUp;
+    private Action? _iconOff;
+    private readonly Stack<CoinDrop> _coinDrops = new();
 
-    private float ServiceSeconds => _gimmickCustomerUpGrade?.GetValue() ?? 1f;
+    /// <summary>Never below a tenth of a second: the count divides by it, and enough bought levels would bring it to 0.</summary>
+    public const float MIN_SERVICE_SECONDS = 0.1f;
+
+    internal float ServiceSeconds => MathF.Max(_gimmickCustomerUpGrade?.GetValue() ?? 1f, MIN_SERVICE_SECONDS);
 
     protected override void OnCreate()
     {
@@ -132,18 +138,24 @@ public class GimmickCustomer : GimmickSetItem
                 break;
             }
             var start = _customerStartPositionObject?.Transform;
-            var obj = _customerTemplate.Instantiate(start?.Position ?? Transform.Position, start?.Rotation ?? Quaternion.Identity,
-                _customerObject?.Transform);
+            // Customers who walked off come back to the template, so a busy counter stops allocating.
+            var obj = _customerTemplate.Rent(_customerObject?.Transform ?? Transform);
+            obj.Transform.Position = start?.Position ?? Transform.Position;
+            obj.Transform.Rotation = start?.Rotation ?? Quaternion.Identity;
             if (obj.GetComponent<Customer>() is not { } customer)
             {
                 SceneObject.Destroy(obj);
                 break;
             }
+            customer._template = _customerTemplate;
+            customer._counter = this;
+            customer._itemList.Clear();
+            customer.SetFirstMove(false);
             _skinIndex = (_skinIndex + 1) % MAX_SKIN;
             customer.Init(_skinIndex);
             _customerList.Add(customer);
-            var place = i;
-            customer._pendingWalk = Delay(delay, () => WalkTo(customer, place, first: true));
+            customer._walkPlace = i;
+            customer._pendingWalk = Delay(delay, customer.StartWalk);
             delay += ADD_DELAY_TIME;
         }
         for (var k = 0; k < _customerList.Count; k++)
@@ -168,10 +180,10 @@ public class GimmickCustomer : GimmickSetItem
 
     public void ShowIcon() => GimmickTruck.PopIcon(_customerIconObject);
 
-    public void HideIcon() => GimmickTruck.DropIcon(_customerIconObject);
+    public void HideIcon() => GimmickTruck.DropIcon(_customerIconObject, _iconOff ??= () => _customerIconObject?.SetActive(false));
 
     public void OnMoneyGenerate() =>
-        GimmickPayout.Pay(this, _wolkMoneyItemGenerate, _generateMoneyPosition, _gimmickMoneyRateUpGrade?.GetValue() ?? 1f,
+        GimmickPayout.Pay(this, _coinDrops, _wolkMoneyItemGenerate, _generateMoneyPosition, _gimmickMoneyRateUpGrade?.GetValue() ?? 1f,
             _moneyMaxValue, _defaultItemValue, _moneyValue);
 
     /// <summary>A new service time takes effect from the next good: a count under way keeps its pace.</summary>
@@ -200,21 +212,23 @@ public class GimmickCustomer : GimmickSetItem
         OnMoneyGenerate();
         HideIcon();
         Leave(served);
-        Delay(MOVE_UP_DELAY, () =>
+        Delay(MOVE_UP_DELAY, _moveUp ??= MoveUp);
+    }
+
+    private void MoveUp()
+    {
+        foreach (var customer in _customerList)
         {
-            foreach (var customer in _customerList)
-            {
-                customer.SetFirstMove(true);
-            }
-            OnCustomerGenerate();
-        });
+            customer.SetFirstMove(true);
+        }
+        OnCustomerGenerate();
     }
 
     /// <summary>
     /// Ends whatever walk the customer has pending or under way before the new one, so a customer re-targeted before
     /// its first walk began does not set off later towards its old place.
     /// </summary>
-    private void WalkTo(Customer customer, int place, bool first)
+    internal void WalkTo(Customer customer, int place, bool first)
     {
         if (!customer.IsAlive || place >= _customerPositionObjects.Length)
         {
@@ -227,18 +241,22 @@ public class GimmickCustomer : GimmickSetItem
         customer._walk.Kill();
         customer.GetGeneral()?.SetBools("isWolk");
         var z = _customerPositionObjects[place].Transform.Position.Z;
-        customer._walk = customer.Transform.MoveZTo(z, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(() =>
+        customer._walkPlace = place;
+        customer._walkFirst = first;
+        customer._walk = customer.Transform.MoveZTo(z, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
+    }
+
+    internal void Arrived(Customer customer)
+    {
+        if (!customer._walkFirst)
         {
-            if (!first)
-            {
-                customer.SetFirstMove(false);
-            }
-            customer.GetGeneral()?.SetBools("isIdle");
-            if (place == 0)
-            {
-                InitItemValue();
-            }
-        });
+            customer.SetFirstMove(false);
+        }
+        customer.GetGeneral()?.SetBools("isIdle");
+        if (customer._walkPlace == 0)
+        {
+            InitItemValue();
+        }
     }
 
     private void Leave(Customer customer)
@@ -248,15 +266,14 @@ public class GimmickCustomer : GimmickSetItem
         customer.GetGeneral()?.SetBools("isHoledWolk");
         if (_endPositions.Length == 0)
         {
-            SceneObject.Destroy(customer.Owner);
+            customer.Recycle();
             return;
         }
-        var owner = customer.Owner;
-        customer.Transform.PathTo(_endPositions, LEAVE_SPEED)
+        customer._walk = customer.Transform.PathTo(_endPositions, LEAVE_SPEED)
             .SetSpeedBased()
             .SetEase(Ease.Linear)
             .SetOrientToPath(Vector3.UnitZ, 0.05f)
-            .OnComplete(() => SceneObject.Destroy(owner));
+            .OnComplete(customer.Gone);
     }
 
     private void WorkerPose(string pose)

@@ -64,10 +64,16 @@ public class GimmickLane : GimmickGenerateItem
     private void Spawn(Template template)
     {
         var start = _firstItemPositionObjects[0].Transform;
-        var good = template.Instantiate(start.Position, Quaternion.Identity);
-        good.Transform.SetParent(start.Parent);
-        good.Transform.LocalScale = start.LocalScale;
-        good.Name = ITEM_NAME;
+        // Goods taken to a sink come back to the template, so a running lane stops allocating.
+        if (Item.Rent(template, start.Parent!) is not { } good)
+        {
+            return;
+        }
+        var goodTransform = good.Transform;
+        goodTransform.Position = start.Position;
+        goodTransform.Rotation = Quaternion.Identity;
+        goodTransform.LocalScale = start.LocalScale;
+        good.Owner.Name = ITEM_NAME;
         if (_path.Length != _firstItemPositionObjects.Length - 1)
         {
             _path = new Vector3[_firstItemPositionObjects.Length - 1];
@@ -76,11 +82,10 @@ public class GimmickLane : GimmickGenerateItem
         {
             _path[i - 1] = _firstItemPositionObjects[i].Transform.Position;
         }
-        var goodTransform = good.Transform;
         goodTransform.PathTo(_path, PATH_SPEED)
             .SetSpeedBased()
             .SetEase(Ease.Linear)
             .SetOrientToPath(Vector3.UnitZ, LOOK_AHEAD)
-            .OnComplete(() => SceneObject.Destroy(good));
+            .OnComplete(good.RecycleAction);
     }
 }

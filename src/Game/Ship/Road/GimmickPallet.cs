@@ -42,13 +42,8 @@ public class GimmickPallet : GimmickBasePallet
         var markerPoints = _endItemTowObject?.GetBezierPositionObjects() ?? [];
         var p1 = (markerPoints.Length > 1 ? markerPoints[1].Transform.Position : end) + lift;
         var parent = _itemTowObjects?.Transform ?? Transform;
-        var flight = new ObjLib_BezierCurve(itemTwo.Owner, p0, p1, end + lift, FLIGHT_FRAMES, () =>
-        {
-            if (itemTwo.IsAlive)
-            {
-                itemTwo.Transform.SetParent(parent);
-            }
-        });
+        itemTwo._landingParent = parent;
+        var flight = new ObjLib_BezierCurve(itemTwo.Owner, p0, p1, end + lift, FLIGHT_FRAMES, itemTwo.LandAction);
         itemTwo.SetObjLib(flight);
         _itemPalletList.Add(itemTwo);
         if (_itemPalletList.Count > MAX_PALLET - 1)

@@ -24,6 +24,8 @@ public class GimmickPalletEmpty : GimmickSetItem
     public ItemTwo? _itemTwo;
 
     private Action? _nextPallet;
+    private Action? _readyPallet;
+    private ItemTwo? _landingPallet;
 
     protected override void OnCreate()
     {
@@ -82,20 +84,27 @@ public class GimmickPalletEmpty : GimmickSetItem
         {
             return;
         }
-        var obj = template.Instantiate(_itemTowObjects?.Transform ?? Transform);
+        // Pallets loaded into a truck come back to the template with their goods.
+        var pallet = Item.Rent(template, _itemTowObjects?.Transform ?? Transform) as ItemTwo;
+        if (pallet is null)
+        {
+            return;
+        }
+        var obj = pallet.Owner;
         obj.Transform.LocalPosition = Vector3.Zero;
         obj.Transform.LocalRotation = Quaternion.Identity;
         Tween.Sequence()
             .Append(obj.Transform.ScaleTo(1.1f, POP_UP_TIME))
             .Append(obj.Transform.ScaleTo(1f, POP_DOWN_TIME));
-        var pallet = obj.GetComponent<ItemTwo>();
         if (isInitGimmickEvent)
         {
             _itemTwo = pallet;
         }
         else
         {
-            Delay(READY_DELAY, () => _itemTwo = pallet);
+            // One pallet lands at a time: the next is made 0.2 s after a full one leaves, well after this one is ready.
+            _landingPallet = pallet;
+            Delay(READY_DELAY, _readyPallet ??= () => _itemTwo = _landingPallet);
         }
     }
 

@@ -17,7 +17,11 @@ public static class GimmickPayout
     public static int CoinWorth(int total, int coins, int k) => (total / coins) + (k == 0 ? total % coins : 0);
 
     /// <summary>Emits the coins of one order into the pile from the paying place and shows the floating total; answers the total.</summary>
-    public static int Pay(Behaviour owner, WorkItemGenerate? pile, SceneObject? from, float rate, int moneyMaxValue, int orderSize, int moneyValue)
+    public static int Pay(Behaviour owner, WorkItemGenerate? pile, SceneObject? from, float rate, int moneyMaxValue, int orderSize, int moneyValue) =>
+        Pay(owner, null, pile, from, rate, moneyMaxValue, orderSize, moneyValue);
+
+    /// <summary>As above; the later coins' delayed drops come from <paramref name="drops"/>, so a sink paying again and again allocates none.</summary>
+    public static int Pay(Behaviour owner, Stack<CoinDrop>? drops, WorkItemGenerate? pile, SceneObject? from, float rate, int moneyMaxValue, int orderSize, int moneyValue)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var coins = moneyMaxValue * orderSize;
@@ -31,23 +35,61 @@ public static class GimmickPayout
             }
             else
             {
-                owner.Delay(k * COIN_INTERVAL, () => Emit(pile, from, worth));
+                var drop = drops is not null && drops.TryPop(out var spare) ? spare : new CoinDrop(drops);
+                drop.Set(pile, from, worth);
+                owner.Delay(k * COIN_INTERVAL, drop.Run);
             }
         }
         if (PlayIdleController.Existing?._generateMoneyValueTextTemplate is { } template)
         {
             var at = from?.Transform.Position ?? owner.Transform.Position;
-            template.Instantiate(at).GetComponent<Game.GenerateMoneyValueText>()?.Init(total, at);
+            // Labels go back to their template when they have risen and faded.
+            var label = template.Rent(owner.Transform).GetComponent<Game.GenerateMoneyValueText>();
+            label?.Init(total, at, template);
         }
         return total;
     }
 
     // The place is read when the coin leaves: a truck pays while it drives off.
-    private static void Emit(WorkItemGenerate? pile, SceneObject? from, int worth)
+    internal static void Emit(WorkItemGenerate? pile, SceneObject? from, int worth)
     {
         if (pile is { IsAlive: true } && from is { IsAlive: true })
         {
             pile.OnWorkItemGenerate(from.Transform.Position, 1, worth);
         }
+    }
+}
+
+/// <summary>One delayed coin of a payout; it goes back to its sink's stack when it has dropped.</summary>
+public sealed class CoinDrop
+{
+    private readonly Stack<CoinDrop>? _home;
+    private WorkItemGenerate? _pile;
+    private SceneObject? _from;
+    private int _worth;
+
+    internal CoinDrop(Stack<CoinDrop>? home)
+    {
+        _home = home;
+        Run = Drop;
+    }
+
+    /// <summary>Built once: scheduling the drop allocates nothing.</summary>
+    public Action Run { get; }
+
+    internal void Set(WorkItemGenerate? pile, SceneObject? from, int worth)
+    {
+        _pile = pile;
+        _from = from;
+        _worth = worth;
+    }
+
+    private void Drop()
+    {
+        var (pile, from, worth) = (_pile, _from, _worth);
+        _pile = null;
+        _from = null;
+        _home?.Push(this);
+        GimmickPayout.Emit(pile, from, worth);
     }
 }

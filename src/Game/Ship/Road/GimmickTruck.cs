@@ -62,6 +62,15 @@ public class GimmickTruck : GimmickSetItem
         InitItemValue();
     }
 
+    private readonly Stack<CoinDrop> _coinDrops = new();
+    private Action? _hideAndDrive;
+    private Action? _carMove;
+    private Action? _driven;
+    private Action? _pay;
+    private Action? _back;
+    private Action? _accept;
+    private Action? _iconOff;
+
     public override bool IsSetItem() => _isSetItem;
 
     /// <summary>The good flies into the cargo, shrinking, and is gone; the order counts down at once.</summary>
@@ -70,8 +79,7 @@ public class GimmickTruck : GimmickSetItem
         ArgumentNullException.ThrowIfNull(item);
         var t = item.Transform;
         t.SetParent(_itemsObject?.Transform ?? Transform);
-        var good = item.Owner;
-        t.LocalMoveTo(Vector3.Zero, _itemMoveTime).OnComplete(() => SceneObject.Destroy(good));
+        t.LocalMoveTo(Vector3.Zero, _itemMoveTime).OnComplete(item.RecycleAction);
         t.LocalRotateTo(Vector3.Zero, _itemMoveTime);
         t.ScaleTo(0.8f, _itemMoveTime * 0.5f);
         if (SubItemValue())
@@ -114,15 +122,15 @@ public class GimmickTruck : GimmickSetItem
     public void OnEndEvent()
     {
         Log.Debug("GimmickTruck:OnEndEvent");
-        Delay(ICON_HIDE_DELAY, () =>
+        Delay(ICON_HIDE_DELAY, _hideAndDrive ??= () =>
         {
             HideIcon();
-            Delay(CAR_MOVE_DELAY, OnCarMove);
+            Delay(CAR_MOVE_DELAY, _carMove ??= OnCarMove);
         });
     }
 
     public void OnMoneyGenerate() =>
-        GimmickPayout.Pay(this, _wolkMoneyItemGenerate, _generateMoneyPosition, _gimmickMoneyRateUpGrade?.GetValue() ?? 1f,
+        GimmickPayout.Pay(this, _coinDrops, _wolkMoneyItemGenerate, _generateMoneyPosition, _gimmickMoneyRateUpGrade?.GetValue() ?? 1f,
             _moneyMaxValue, _defaultValue, _moneyValue);
 
     public void OnCarMove()
@@ -132,12 +140,12 @@ public class GimmickTruck : GimmickSetItem
             return;
         }
         _smokeParticleSystem?.Play();
-        car.Transform.MoveXTo(car.Transform.Position.X - DRIVE_DISTANCE, DRIVE_TIME).SetEase(Ease.Linear).OnComplete(() =>
+        car.Transform.MoveXTo(car.Transform.Position.X - DRIVE_DISTANCE, DRIVE_TIME).SetEase(Ease.Linear).OnComplete(_driven ??= () =>
         {
             _smokeParticleSystem?.Stop();
             OnCarBack();
         });
-        Delay(PAY_DELAY, OnMoneyGenerate);
+        Delay(PAY_DELAY, _pay ??= OnMoneyGenerate);
     }
 
     public void OnCarBack()
@@ -146,17 +154,17 @@ public class GimmickTruck : GimmickSetItem
         {
             return;
         }
-        car.Transform.MoveXTo(_defaultPosition.X, DRIVE_TIME).SetEase(Ease.Linear).OnComplete(() =>
+        car.Transform.MoveXTo(_defaultPosition.X, DRIVE_TIME).SetEase(Ease.Linear).OnComplete(_back ??= () =>
         {
             InitItemValue();
             ShowIcon();
-            Delay(ACCEPT_DELAY, () => _isSetItem = true);
+            Delay(ACCEPT_DELAY, _accept ??= () => _isSetItem = true);
         });
     }
 
     public void ShowIcon() => PopIcon(_iconObject);
 
-    public void HideIcon() => DropIcon(_iconObject);
+    public void HideIcon() => DropIcon(_iconObject, _iconOff ??= () => _iconObject?.SetActive(false));
 
     /// <summary>Order sizes of at least one: an order of none would leave the sink waiting for ever.</summary>
     public static int OrderSize(int min, int max)
@@ -180,7 +188,8 @@ public class GimmickTruck : GimmickSetItem
             .Append(icon.Transform.ScaleTo(1f, 0.1f));
     }
 
-    internal static void DropIcon(SceneObject? icon)
+    /// <summary><paramref name="hidden"/> switches the icon off at the end; callers keep one, so a drop allocates no callback.</summary>
+    internal static void DropIcon(SceneObject? icon, Action hidden)
     {
         if (icon is null)
         {
@@ -190,7 +199,7 @@ public class GimmickTruck : GimmickSetItem
         Tween.Sequence()
             .Append(icon.Transform.ScaleTo(1.1f, 0.15f))
             .Append(icon.Transform.ScaleTo(0f, 0.1f))
-            .AppendCallback(() => icon.SetActive(false));
+            .AppendCallback(hidden);
     }
 
     private void ShowCount(int value)

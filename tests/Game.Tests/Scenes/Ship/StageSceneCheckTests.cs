@@ -107,6 +107,17 @@ public sealed class StageSceneCheckTests : GameTestBase
         // A solid bought look on its pad traps the player who bought it.
         ["solid on the pad"] = s => At(s, "Stage/Dock/GimmickDrone/Open").AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f)),
         ["lane without its upgrade"] = s => At(s, "Stage/Dock/GimmickLane").GetComponent<GimmickLane>()!._gimmickLaneUpgrade = null,
+        // A door without its trigger never opens the panel.
+        ["door without trigger"] = s => SceneObject.Destroy(At(s, "Props/AreaHere/DoorTrigger").GetComponent<BoxCollider>()),
+        // A bare upgrade in an area has no panel kind.
+        ["untyped area upgrade"] = s => At(s, "Props/AreaUpGrade").GetComponent<AreaUpGrade>()!._gimmickUpgradeList.Add(
+            At(s, "Stage/Dock/GimmickLaneUpGrade").GetComponent<GimmickUpGrade>()!),
+        // Moved out from under the stage root, the controller finds no source or drop-off.
+        ["helper controller elsewhere"] = s => At(s, "Stage/Helpers/HelperController").Transform.SetParent(Root(s, "Props").Transform),
+        // Four helpers for five hire levels: the last level hires nobody.
+        ["four helpers"] = s => At(s, "Stage/Helpers/HelperController").GetComponent<HelperController>()!._helperIdleList.RemoveAt(4),
+        // A drop-off with no standing point leaves its helper nowhere to go.
+        ["no standing point"] = s => At(s, "Stage/Dock/GimmickCustomer").GetComponent<GimmickCustomer>()!._targetNavMeshObjects = [],
     };
 
     [Theory]
@@ -128,6 +139,11 @@ public sealed class StageSceneCheckTests : GameTestBase
     [InlineData("lane without its upgrade", "lane: Stage/Dock/GimmickLane")]
     [InlineData("short fork", "fork: GameContents/PlayerForklift")]
     [InlineData("solid on the pad", "reveal-clear: Stage/Dock/GimmickDrone/Open")]
+    [InlineData("door without trigger", "door: Props/AreaHere")]
+    [InlineData("untyped area upgrade", "area: Props/AreaUpGrade", "area-panel: Props/AreaUpGrade")]
+    [InlineData("helper controller elsewhere", "helpers: Props/HelperController")]
+    [InlineData("four helpers", "helpers: Stage/Helpers/HelperController._helperIdleList")]
+    [InlineData("no standing point", "helper-stand: Stage/Dock/GimmickCustomer")]
     public void A_broken_copy_reports_each_broken_rule_by_name_and_path(string fault, params string[] expected)
     {
         var scene = Load(Faults[fault]);

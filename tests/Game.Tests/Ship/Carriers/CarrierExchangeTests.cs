@@ -57,7 +57,7 @@ public sealed class CarrierExchangeTests : CarrierTestBase
         Assert.Equal(holder == "drone0", Drones[0].GetItemList().Contains(good));
         Assert.Equal(holder == "drone1", Drones[1].GetItemList().Contains(good));
         Assert.Equal(taken, good.IsGet());
-        Assert.Equal(taken, good.GetComponent<Collider>() is null);
+        Assert.Equal(taken, good.GetComponent<Collider>() is not { Enabled: true });
         Assert.Equal(taken ? null : good, Carrier._oneItem);
         Assert.Equal(!taken, Carrier._isGetItem);
         Assert.Equal(taken ? 1 : 0, Haptics.Pulses.Count);

@@ -84,7 +84,8 @@ public sealed class GimmickCustomerTests : GameTestBase
         Assert.Equal(24, Counter._wolkMoneyItemGenerate!.GetValues());
         Assert.Equal(2, Counter._wolkMoneyItemGenerate.GetWorkItemList().Count);
         Seconds(4f);
-        Assert.False(head.IsAlive);
+        // The served customer walked off and went back to the template; the refilled queue may use it again at its end.
+        Assert.True(!head.Owner.ActiveSelf || Counter._customerList.IndexOf(head) == GimmickCustomer.MAX_CUSTOMER - 1);
         Assert.Same(second, Counter._customerList[0]);
         Assert.Equal(GimmickCustomer.MAX_CUSTOMER, Counter._customerList.Count);
         Assert.All(Enumerable.Range(0, 5), k => Assert.Equal((k, PlaceZ(k)), (Counter._customerList[k].GetIndex(), Counter._customerList[k].Transform.Position.Z)));

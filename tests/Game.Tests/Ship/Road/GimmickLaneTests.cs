@@ -13,7 +13,8 @@ public sealed class GimmickLaneTests : GameTestBase
 
     private Transform Path => Lane._firstItemPositionObjects[0].Transform.Parent!;
 
-    private int Goods => Path.Children.Count(c => c.Owner.Name == GimmickLane.ITEM_NAME);
+    // Goods at the end of the belt go back to their template inactive, to be used again.
+    private int Goods => Path.Children.Count(c => c.Owner.Name == GimmickLane.ITEM_NAME && c.Owner.ActiveSelf);
 
     private void LoadBought(int laneLevels = 0)
     {
@@ -25,7 +26,7 @@ public sealed class GimmickLaneTests : GameTestBase
         Road = RoadFixture.Load(Engine, "GimmickLane");
     }
 
-    private readonly HashSet<SceneObject> _seen = [];
+    private HashSet<SceneObject> _seen = [];
     private int _frame;
 
     /// <summary>The frames (counted from the load) at which new goods appear during the next <paramref name="frames"/> frames.</summary>
@@ -36,13 +37,16 @@ public sealed class GimmickLaneTests : GameTestBase
         {
             Frames(1);
             _frame++;
+            // A good is new when it was not on the belt the frame before: a reused copy counts again.
+            var now = new HashSet<SceneObject>();
             foreach (var child in Path.Children)
             {
-                if (child.Owner.Name == GimmickLane.ITEM_NAME && _seen.Add(child.Owner))
+                if (child.Owner.Name == GimmickLane.ITEM_NAME && child.Owner.ActiveSelf && now.Add(child.Owner) && !_seen.Contains(child.Owner))
                 {
                     at.Add(_frame);
                 }
             }
+            _seen = now;
         }
         return at;
     }
@@ -111,8 +115,17 @@ public sealed class GimmickLaneTests : GameTestBase
         Assert.True(good.IsAlive);
         Assert.True(good.Transform.Position.Z < start.Z - 3f);
         Assert.True(good.Transform.Forward.Z < -0.99f, "the good faces along the belt");
-        Frames(80);
-        Assert.False(good.IsAlive);
+        // At the end it goes back to its template; the next good made may be the same copy, back at the start.
+        var left = false;
+        var lastZ = good.Transform.Position.Z;
+        for (var f = 0; f < 80; f++)
+        {
+            Frames(1);
+            left |= !good.ActiveSelf || good.Transform.Position.Z > lastZ + 1f;
+            lastZ = good.Transform.Position.Z;
+        }
+        Assert.True(good.IsAlive);
+        Assert.True(left, "the good left the belt at its end");
         Assert.InRange(Goods, 1, 3);
         Assert.True(end.Z < start.Z);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Idle;
 
 namespace Game.Tests.Ship.Road;
@@ -142,6 +143,55 @@ public sealed class PalletTests : GameTestBase
         Assert.Equal(1, Deliver(ItemTwo.MAX_ITEM));
 
         Assert.Equal([pallet], Stack(0)._itemPalletList);
+    }
+
+    [Fact]
+    public void A_pallet_loaded_into_a_truck_comes_back_with_its_goods_and_is_used_again_empty_and_untaped()
+    {
+        Load();
+        Deliver(ItemTwo.MAX_ITEM);
+        Frames(40);
+        var pallet = (ItemTwo)Stack(0).GetItem()!;
+        var goods = pallet._itemList.ToList();
+        Assert.True(pallet._tapeObject!.ActiveSelf);
+
+        // As a truck's goods end their flight in: the pallet and its goods go back to their templates.
+        pallet.Recycle();
+        Frames(1);
+        Assert.False(pallet.Owner.ActiveSelf);
+        Assert.Empty(pallet._itemList);
+        // The test's goods were made without a template, so they are destroyed rather than kept.
+        Assert.All(goods, g => Assert.False(g.IsAlive));
+
+        // The next full pallet leaves, and the one made after it is the copy returned, fresh.
+        Deliver(ItemTwo.MAX_ITEM);
+        Frames(40);
+        Assert.Same(pallet, Empty._itemTwo);
+        Assert.True(pallet.Owner.ActiveSelf);
+        Assert.Empty(pallet._itemList);
+        Assert.False(pallet._tapeObject.ActiveSelf);
+        Assert.False(pallet.IsGet());
+        Assert.Equal(Vector3.Zero, pallet.Transform.LocalPosition);
+        Assert.True(Empty.IsSetItem());
+    }
+
+    [Fact]
+    public void A_good_taken_by_a_carrier_and_used_up_comes_back_with_its_contact_on()
+    {
+        Load();
+        var template = Road.Controller._itemTemplates[(int)ItemType.One];
+        var good = Item.Rent(template, Empty.Transform)!;
+        var contact = good.GetComponent<Platform.Physics.Collider>()!;
+        contact.Enabled = false;
+        good.SetGet(true);
+
+        good.Recycle();
+        var again = Item.Rent(template, Empty.Transform)!;
+
+        Assert.Same(good, again);
+        Assert.True(contact.Enabled);
+        Assert.False(again.IsGet());
+        Assert.Equal(Vector3.One, again.Transform.LocalScale);
     }
 
     [Fact]
