@@ -151,8 +151,9 @@ internal static class StageHud
 
     private static void BuildUpGrade(SceneObject hud)
     {
-        var contents = Panel<UpGradeUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1400), out var panel);
-        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
+        // Below the gear, and opaque, so neither the gear nor the hut's sign shows over its rows.
+        var contents = Panel<UpGradeUI>(hud, Anchor.Centre, new Vector2(0, -130), new Vector2(920, 1400), out var panel);
+        var card = Fill(contents, "Card", Palette.PanelBackground, 48, catchesPointer: true);
         Title(card, "UPGRADE");
         ShipAreaBuilder.BuildPanel(panel.Owner, card);
     }

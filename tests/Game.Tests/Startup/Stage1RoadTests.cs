@@ -395,6 +395,10 @@ public sealed class Stage1RoadTests : IDisposable
         QuickClick(settings.Transform.FindDeep("CloseButton")!.Owner.Rect().ScreenBounds.Center);
         Frames(30);
         Assert.False(settings.ActiveInHierarchy);
+        // The hut's level panel keeps clear of the gear as well.
+        var levels = Engine.Scenes.FindByName("UpGradeUI")!.Rect().ScreenBounds;
+        var levelsOverlap = UiRect.Intersect(levels, gear.Rect().ScreenBounds);
+        Assert.True(levelsOverlap.Width * levelsOverlap.Height == 0f, $"the gear at {gear.Rect().ScreenBounds} pokes over the level panel at {levels}");
 
         // A quick tap on the ground starts play.
         Assert.False(GameManager._isStart.Value);
