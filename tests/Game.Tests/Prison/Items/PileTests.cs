@@ -109,6 +109,25 @@ public sealed class PileTests : GameTestBase
         Assert.Equal(400, _money.GetValues());
     }
 
+    // A working cell pays into its full pile every few seconds for as long as it works.
+    [Fact]
+    public void Paying_into_a_full_money_pile_allocates_nothing()
+    {
+        _money.OnWorkItemGenerate(Drop, 36, 10);
+        Frames(4 * 60);
+        _money.OnWorkItemGenerate(Drop, 5, 10);
+        Frames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _money.OnWorkItemGenerate(Drop, 5, 10);
+        Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(36, _money._workItemList.Count);
+        Assert.Equal(460, _money.GetValues());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void A_higher_row_limit_lets_the_pile_grow_past_three_layers()
     {
