@@ -65,6 +65,9 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
     // Its own method, so a single coin's call allocates no closure.
     private void DropLater(float delay, Vector3 workItemPos, int workItemValue) => Delay(delay, () => DropCoin(workItemPos, workItemValue));
 
+    // Its own method: a lambda in DropCoin capturing the coin would make its closure at every drop, recycled or not.
+    private static void DestroyOnLanding(Tween flight, SceneObject coin) => flight.OnComplete(() => SceneObject.Destroy(coin));
+
     private void Land()
     {
         if (_landing.TryDequeue(out var flight))
@@ -112,7 +115,7 @@ public class WorkMoneyItemGenerate : WorkItemGenerate
             }
             else
             {
-                flight.OnComplete(() => SceneObject.Destroy(coin));
+                DestroyOnLanding(flight, coin);
             }
             return;
         }
