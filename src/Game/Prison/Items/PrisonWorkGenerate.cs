@@ -104,12 +104,16 @@ public class PrisonWorkGenerate : Behaviour
             Platform.Diagnostics.Log.Error($"{GetType().Name}:{Name}: no item template on the stage controller.");
             return null;
         }
-        var obj = template.Instantiate(Transform);
+        // Rented: spent money comes back to the template, so a pile that is collected keeps reusing its items.
+        var obj = template.Rent(Transform);
         obj.Transform.Position = workItemPos;
         obj.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
         obj.Transform.LocalScale = Vector3.One;
         if (obj.GetComponent<Item>() is { } item)
         {
+            item._template = template;
+            item._workCount = 0;
+            item.KillSequence();
             return item;
         }
         Platform.Diagnostics.Log.Error($"{GetType().Name}:{Name}: the template {template.Name} carries no item.");
