@@ -1,6 +1,7 @@
 using Game;
 using Game.Scenes;
 using Platform;
+using Platform.Services;
 using Platform.Storage;
 using Prison;
 
@@ -17,6 +18,7 @@ public sealed class PrisonScenario : IScenario
     public const int GeneratorFillFrames = 1500;
 
     private Engine? _engine;
+    private DirectoryInfo? _data;
 
     public void Setup()
     {
@@ -24,6 +26,9 @@ public sealed class PrisonScenario : IScenario
         GameScenes.RegisterAll(_engine.Scenes);
         _engine.Preferences = SavedFloor1();
         _engine.Gravity = new System.Numerics.Vector3(0f, -20f, 0f);
+        // The desktop services, as the game runs: the recording doubles would log each interstitial the idle player asks for.
+        _data = Directory.CreateTempSubdirectory("bench-prison");
+        _engine.Services = ServiceSet.CreateDesktop(_data.FullName, ServiceSettings.Empty);
         GameManager._isLaunchar = true;
         PlayingDataManager._stageMaster = StageMaster.TryGetStageMaster(1, out var row) ? row : new StageMaster(1, GameScenes.Stage1, 1, null);
         _engine.Scenes.LoadAsync(GameScenes.Prison);
@@ -35,6 +40,7 @@ public sealed class PrisonScenario : IScenario
         GameManager.OnStartEvent();
         // The generators fill their columns, one good every 1.25 s: a bought-out floor stands with full generators.
         _engine.StepFrames(GeneratorFillFrames);
+        var piles = new List<PrisonWorkGenerate>();
         foreach (var cell in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickPrison>()).ToList())
         {
             if (cell.GetFloor()?.Name != "Stage_1" || cell._workArea is not { } area)
@@ -47,6 +53,23 @@ public sealed class PrisonScenario : IScenario
                 good._itemType = ItemType.Cardboard;
                 area.SetItem(good);
             }
+            if (cell.GetPrisonWorkGenerate() is { } pile)
+            {
+                piles.Add(pile);
+            }
+        }
+        // Steady state: the piles full, as a floor left working stands, so further work adds to each top item (and a
+        // boss worker rests) instead of making new items.
+        while (piles.Exists(p => !p.IsMaxWorkItem()))
+        {
+            foreach (var pile in piles)
+            {
+                if (!pile.IsMaxWorkItem())
+                {
+                    pile.OnWorkItemGenerate(pile.Transform.Position, 1, 1);
+                }
+            }
+            _engine.StepFrames(1);
         }
     }
 
@@ -57,6 +80,7 @@ public sealed class PrisonScenario : IScenario
     {
         _engine?.Dispose();
         ProcessState.Reset();
+        _data?.Delete(true);
     }
 
     private static MemoryPreferenceStore SavedFloor1()

@@ -208,9 +208,11 @@ public sealed class SceneObject : EngineObject
         {
             return own;
         }
-        foreach (var child in Transform.Children)
+        // By index: a foreach over the read-only list would box an enumerator at every object of the tree.
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            var found = child.Owner.GetComponentInChildren<T>(includeInactive);
+            var found = children[i].Owner.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -226,9 +228,10 @@ public sealed class SceneObject : EngineObject
             return;
         }
         GetComponents(results);
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++)
         {
-            child.Owner.GetComponentsInChildren(results, includeInactive);
+            children[i].Owner.GetComponentsInChildren(results, includeInactive);
         }
     }
 

@@ -176,13 +176,16 @@ public sealed class SceneSystem
 
     // ---- finding: active objects, persistent scene first, then load order, each in pre-order ----
 
+    // Both by index over the scenes, not through ScenesInSearchOrder: a singleton missing from the scenes is looked
+    // for at each call, and the search allocates nothing.
     public T? FindFirstActive<T>() where T : class
     {
-        foreach (var scene in ScenesInSearchOrder())
+        for (var s = -1; s < _loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = (s < 0 ? PersistentScene : _loaded[s]).Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                var found = root.GetComponentInChildren<T>();
+                var found = roots[i].GetComponentInChildren<T>();
                 if (found is not null)
                 {
                     return found;
@@ -194,11 +197,12 @@ public sealed class SceneSystem
 
     public void FindAllActive<T>(List<T> results) where T : class
     {
-        foreach (var scene in ScenesInSearchOrder())
+        for (var s = -1; s < _loaded.Count; s++)
         {
-            foreach (var root in scene.Roots)
+            var roots = (s < 0 ? PersistentScene : _loaded[s]).Roots;
+            for (var i = 0; i < roots.Count; i++)
             {
-                root.GetComponentsInChildren(results);
+                roots[i].GetComponentsInChildren(results);
             }
         }
     }

@@ -168,4 +168,31 @@ public class SceneTests : EngineTestBase
         Assert.True(Engine.Scenes.FindByName("last")!.IsRunning);
         Assert.NotNull(Engine.Scenes.FindFirstActive<Marker>());
     }
+
+    // A singleton missing from the scenes is looked for at each call: the search of every tree must not allocate.
+    [Fact]
+    public void Searching_every_scene_for_a_missing_component_allocates_nothing()
+    {
+        Engine.Scenes.LoadAsync("A");
+        Engine.Scenes.LoadAsync("B", SceneLoadMode.Additive);
+        Frames(2);
+        var deep = new SceneObject("deep");
+        for (var i = 0; i < 5; i++)
+        {
+            deep.AddChild("leaf").AddChild("leaf-child");
+        }
+        var found = new List<Marker>(8);
+        Assert.Null(Engine.Scenes.FindFirstActive<Other>());
+        Engine.Scenes.FindAllActive(found);
+        found.Clear();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var missing = Engine.Scenes.FindFirstActive<Other>();
+        Engine.Scenes.FindAllActive(found);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Null(missing);
+        Assert.Equal(2, found.Count);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -319,16 +319,7 @@ public class Culprit : Human
         }
         if (_workItem is not null && cell.SubTime())
         {
-            _isWork = false;
-            SetPose("isIdle");
-            cell.OnReleace(this);
-            this.CallAfter(RELEACE_CLEAR_TIME, () =>
-            {
-                if (!cell._isNotEscape && ReferenceEquals(area._workCulprit, this))
-                {
-                    area.SetWorkCulprit(null);
-                }
-            });
+            OnWorkTimeOver(cell, area);
         }
         if (!_isWorkInterbal)
         {
@@ -355,6 +346,21 @@ public class Culprit : Human
         }
         _isWorkInterbal = false;
         this.CallAfter(cell.GetWorkInterbal(), _openWorkInterbal);
+    }
+
+    // Apart from OnWork: a lambda there capturing its locals would make their closure at every call, not only at release.
+    private void OnWorkTimeOver(GimmickPrison cell, WorkArea area)
+    {
+        _isWork = false;
+        SetPose("isIdle");
+        cell.OnReleace(this);
+        this.CallAfter(RELEACE_CLEAR_TIME, () =>
+        {
+            if (!cell._isNotEscape && ReferenceEquals(area._workCulprit, this))
+            {
+                area.SetWorkCulprit(null);
+            }
+        });
     }
 
     // ---- damage ----

@@ -54,6 +54,12 @@ public partial class Human
         var direction = trigger.Transform.Position - Transform.Position;
         var heading = MathUtil.Wrap360(MathF.Atan2(direction.X, direction.Z) * MathUtil.Rad2Deg);
         Transform.LocalRotateTo(new Vector3(0f, heading, 0f), CULPRIT_TURN_TIME);
+        ThrowCulpritAfterTurn(player, culprit, cell, area, slot);
+    }
+
+    // Apart from OnSetCulprit, which runs every frame: a lambda there capturing its locals would make their closure at every call.
+    private void ThrowCulpritAfterTurn(Player player, Culprit culprit, GimmickPrison cell, WorkArea area, int slot)
+    {
         this.CallAfter(CULPRIT_TURN_TIME, () =>
         {
             _general?.SetBools("isIdle");

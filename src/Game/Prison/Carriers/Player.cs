@@ -110,7 +110,7 @@ public partial class Player : Human
         Tween.KillAll(item.Transform);
         item.Transform.MoveTo(target.Transform.Position, time);
         item.Transform.LocalRotateTo(new Vector3(0f, -90f, 0f), time);
-        SceneObject.Destroy(item.Owner, time);
+        item.ReleaseAfter(time);
     }
 
     public bool IsSubMoney(int value) => _money >= value;
@@ -135,7 +135,7 @@ public partial class Player : Human
             AddMoney(item.GetValue());
             if (!PlayingDataManager._isMoneyHold && item.IsAttached)
             {
-                SceneObject.Destroy(item.Owner);
+                item.Release();
             }
         });
     }

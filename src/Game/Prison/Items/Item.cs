@@ -14,6 +14,11 @@ public class Item : Behaviour
     public int _value;
     public ItemType _itemType;
 
+    /// <summary>The template a pile rented it from: spent money goes back to it for the pile's next item.</summary>
+    public Template? _template;
+
+    private Action? _release;
+
     /// <summary>The look of an item taken to work.</summary>
     public virtual void OnWolk()
     {
@@ -34,6 +39,30 @@ public class Item : Behaviour
     public ItemType GetItemType() => _itemType;
 
     public void SetSequence(Sequence sequence) => _sequence = sequence;
+
+    /// <summary>Back to the template it was rented from, or destroyed when it has none.</summary>
+    public void Release()
+    {
+        if (_template is { } template)
+        {
+            template.Return(Owner);
+        }
+        else
+        {
+            SceneObject.Destroy(Owner);
+        }
+    }
+
+    /// <summary>As <see cref="Release"/>, after <paramref name="seconds"/> of scaled time.</summary>
+    public void ReleaseAfter(float seconds)
+    {
+        if (_template is null)
+        {
+            SceneObject.Destroy(Owner, seconds);
+            return;
+        }
+        Delay(seconds, _release ??= Release);
+    }
 
     /// <summary>Stops the stored sequence where it is, without completing it.</summary>
     public void KillSequence()

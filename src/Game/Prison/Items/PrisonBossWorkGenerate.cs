@@ -36,7 +36,7 @@ public class PrisonBossWorkGenerate : PrisonWorkGenerate
 
     /// <summary>One boss item, whatever the counts say.</summary>
     public override void OnWorkItemGenerate(Vector3 workItemPos, int maxWorkItem, int workItemValue) =>
-        this.CallAfter(0f, () => PlaceBossItem(workItemPos));
+        PlaceAfter(0f, workItemPos, workItemValue);
 
     public override bool IsMaxWorkItem() => _workItemList.Count >= ROW_Z * MAX_ROW;
 
@@ -48,7 +48,7 @@ public class PrisonBossWorkGenerate : PrisonWorkGenerate
         return new Vector3(ADD_POS_X * (k % ROW_X), ADD_POS_Z * layer, ADD_POS_Y * (k / ROW_X));
     }
 
-    private void PlaceBossItem(Vector3 workItemPos)
+    protected override void PlaceItem(Vector3 workItemPos, int workItemValue)
     {
         if (CreateItem(PlayController.Existing?._goaldTemplate, workItemPos) is not { } item)
         {

@@ -31,7 +31,7 @@ public class PrisonDefaultWorkGenerate : PrisonWorkGenerate
     {
         for (var k = 0; k < maxWorkItem; k++)
         {
-            this.CallAfter(k * GENERATE_INTERVAL, () => PlaceMoney(workItemPos, workItemValue));
+            PlaceAfter(k * GENERATE_INTERVAL, workItemPos, workItemValue);
         }
     }
 
@@ -47,7 +47,7 @@ public class PrisonDefaultWorkGenerate : PrisonWorkGenerate
         return new Vector3(ADD_POS_X * (k / ROW_Y), ADD_POS_Z * layer, ADD_POS_Y * (k % ROW_Y));
     }
 
-    private void PlaceMoney(Vector3 workItemPos, int workItemValue)
+    protected override void PlaceItem(Vector3 workItemPos, int workItemValue)
     {
         if (IsMaxWorkItem())
         {

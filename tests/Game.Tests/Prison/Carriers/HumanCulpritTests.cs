@@ -85,6 +85,27 @@ public sealed class HumanCulpritTests : GameTestBase
         Assert.All(_stage.Spawner.Asked, Assert.Null);
     }
 
+    // The player's frame asks every frame whether a culprit goes in; the common answer, no, must cost nothing.
+    [Fact]
+    public void Asking_to_throw_with_no_culprit_carried_or_outside_a_slot_allocates_nothing()
+    {
+        _cell.InitGimmick();
+        Player.OnSetCulprit(Player);
+        Carried(CulpritType.First);
+        Player.OnSetCulprit(Player);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Player.OnSetCulprit(Player);
+        Player._culprit = null;
+        StandAtSlot(1);
+        Player.OnSetCulprit(Player);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(Player._isMove);
+        Assert.False(Area.IsWorkCulprit());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void The_player_turns_to_face_the_slot_it_throws_into()
     {

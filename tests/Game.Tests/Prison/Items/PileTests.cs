@@ -109,6 +109,63 @@ public sealed class PileTests : GameTestBase
         Assert.Equal(400, _money.GetValues());
     }
 
+    // A working cell pays into its full pile every few seconds for as long as it works.
+    [Fact]
+    public void Paying_into_a_full_money_pile_allocates_nothing()
+    {
+        _money.OnWorkItemGenerate(Drop, 36, 10);
+        Frames(4 * 60);
+        _money.OnWorkItemGenerate(Drop, 5, 10);
+        Frames(60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        _money.OnWorkItemGenerate(Drop, 5, 10);
+        Frames(60);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(36, _money._workItemList.Count);
+        Assert.Equal(460, _money.GetValues());
+        Assert.Equal(0, allocated);
+    }
+
+    // Collected over the head (plain mode) the item is done once its value is in; carried on the back (hold mode)
+    // once it has flown to what it paid for. Either way the pile's next item is that same object.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Spent_money_goes_back_to_its_template_and_the_pile_reuses_it(bool hold)
+    {
+        PlayingDataManager._isMoneyHold = hold;
+        var player = _stage.Player;
+        _money.OnWorkItemGenerate(Drop, 1, 10);
+        Frames(10);
+        var item = _money.SubWorkItem()!;
+        player.AddMoneyItem(item);
+        Frames(10);
+        if (hold)
+        {
+            Assert.True(item.Owner.ActiveSelf);
+            player.SubMoney(10, new SceneObject("Till").At(0, 0, 30));
+            Frames(12);
+        }
+        Assert.True(item.IsAlive);
+        Assert.False(item.Owner.ActiveSelf);
+        Assert.Equal(hold ? 0 : 10, player._money);
+
+        item.SetWorkCount(3);
+        _money.OnWorkItemGenerate(Drop, 1, 7);
+        Frames(10);
+
+        Assert.Same(item, Assert.Single(_money._workItemList));
+        Assert.True(item.Owner.ActiveInHierarchy);
+        Assert.Same(_money.Transform, item.Transform.Parent);
+        AssertNear(Vector3.Zero, item.Transform.LocalPosition);
+        AssertNear(new Vector3(0, 90, 0), item.Transform.LocalEulerAngles);
+        AssertNear(Vector3.One, item.Transform.LocalScale);
+        Assert.Equal(7, item.GetValue());
+        Assert.Equal(0, item.GetWorkCount());
+    }
+
     [Fact]
     public void A_higher_row_limit_lets_the_pile_grow_past_three_layers()
     {

@@ -213,6 +213,27 @@ public sealed class CellTests : GameTestBase
         Assert.Equal(1, _stage.Spawner.Fewer);
     }
 
+    // A floor left working runs like this for as long as it is played: the worker's ticks and the pay into a full pile.
+    [Fact]
+    public void Frames_of_an_endless_cell_working_into_its_full_pile_allocate_nothing()
+    {
+        Engine.Preferences.SetInt("GimmickPrison" + PlayingDataManager._workingTimeLevelName, 1);
+        var cell = Load<GimmickDefaultPrison>();
+        _pile.OnWorkItemGenerate(_pile.Transform.Position, 36, 10);
+        Seconds(4f);
+        Deliver(cell, 6);
+        Seconds(2f);
+        var paid = _pile.GetValues();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Seconds(4f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(_pile.IsMaxWorkItem());
+        Assert.True(_pile.GetValues() > paid, "the worker kept paying");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Thirty_goods_show_the_max_label_and_the_first_onto_the_bench_hides_it()
     {

@@ -97,6 +97,26 @@ public sealed class ItemTests : GameTestBase
         Assert.False(_pile.IsMaxWorkItem());
     }
 
+    // The classic stage's guests pay into full recycling piles all the time.
+    [Fact]
+    public void A_full_recycling_pile_takes_further_coins_without_allocating()
+    {
+        _pile._isRecycleCoin = true;
+        Drop(62);
+        Frames(8);
+        Drop(2);
+        Frames(8);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Drop(2);
+        Frames(8);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(60, _pile.GetWorkItemList().Count);
+        Assert.Equal(66 * 50, _pile.GetValues());
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Taking_from_a_pile_goes_top_first_and_releasing_destroys_every_coin()
     {
