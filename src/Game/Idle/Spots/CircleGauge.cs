@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game;
 using Platform;
 using Platform.Rendering;
 
@@ -19,14 +20,14 @@ public class CircleGauge : Behaviour
     }
 
     public const float ADD_TIME = 0.2f;
-    public const float TWO_PI = 6.2831855f;
+    public const float TWO_PI = RadialFan.TWO_PI;
     public const float END_ADD_TIME = 0.5f;
     public const float SNAP_VALUE = 0.001f;
     public const int GREEN_RENDER_QUEUE = 2450;
-    public const int VERTEX_COUNT = 10;
+    public const int VERTEX_COUNT = RadialFan.VERTEX_COUNT;
 
-    public static readonly int[] Triangles = [4, 3, 5, 5, 3, 0, 3, 2, 0, 0, 2, 1, 5, 0, 6, 6, 0, 7, 0, 9, 7, 7, 9, 8];
-    public static readonly int[] TrianglesClockwise = [2, 3, 1, 1, 3, 0, 3, 4, 0, 0, 4, 5, 9, 0, 8, 8, 0, 7, 0, 5, 7, 7, 5, 6];
+    public static readonly int[] Triangles = RadialFan.Triangles;
+    public static readonly int[] TrianglesClockwise = RadialFan.TrianglesClockwise;
 
     public float _addTime = ADD_TIME;
     public Mesh? _mesh;
@@ -110,55 +111,11 @@ public class CircleGauge : Behaviour
     public static bool ValueInRange(float value, float min, float max) => min <= value && value <= max;
 
     /// <summary>3t² − 2t³ of t clamped to 0..1.</summary>
-    public static float SmoothStep(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
+    public static float SmoothStep(float t) => RadialFan.SmoothStep(t);
 
     /// <summary>Vertex 0 the centre, vertices 1..9 where the rays at eighths of the share leave the square of half-side 0.5.</summary>
-    public static void BuildFan(float share, bool clockwise, StartPosition start, Span<Vector3> vertices, Span<Vector2> uv)
-    {
-        var half = new Vector2(0.5f, 0.5f);
-        vertices[0] = Vector3.Zero;
-        uv[0] = half;
-        var drawn = MathF.Max(share, 0f);
-        for (var k = 1; k < VERTEX_COUNT; k++)
-        {
-            var angle = TWO_PI * MathF.Min(drawn, (k - 1) * 0.125f);
-            if (clockwise)
-            {
-                angle = -angle;
-            }
-            angle += (int)start * MathF.PI * 0.5f;
-            angle %= TWO_PI;
-            if (angle < 0f)
-            {
-                angle += TWO_PI;
-            }
-            var point = EdgePoint(angle);
-            vertices[k] = new Vector3(point, 0f);
-            uv[k] = point + half;
-        }
-    }
-
-    private static Vector2 EdgePoint(float a)
-    {
-        const float quarter = MathF.PI * 0.25f;
-        if (a >= quarter && a <= 3f * quarter)
-        {
-            return new Vector2(0.5f / MathF.Tan(a), 0.5f);
-        }
-        if (a >= 3f * quarter && a <= 5f * quarter)
-        {
-            return new Vector2(-0.5f, -0.5f * MathF.Tan(a));
-        }
-        if (a >= 5f * quarter && a <= 7f * quarter)
-        {
-            return new Vector2(-0.5f / MathF.Tan(a), -0.5f);
-        }
-        return new Vector2(0.5f, 0.5f * MathF.Tan(a));
-    }
+    public static void BuildFan(float share, bool clockwise, StartPosition start, Span<Vector3> vertices, Span<Vector2> uv) =>
+        RadialFan.Build(share, clockwise, (int)start, vertices, uv);
 
     private void UpdateMesh()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game;
 using Platform;
 using Platform.Rendering;
 
@@ -21,14 +22,14 @@ public class CircleGauge : Behaviour
     }
 
     public const float ADD_TIME = 0.2f;
-    public const float TWO_PI = 6.2831855f;
+    public const float TWO_PI = RadialFan.TWO_PI;
     public const float PAID_ADD_TIME = 0.5f;
     public const int GREEN_GAUGE_QUEUE = 2450;
-    public const int VERTEX_COUNT = 10;
+    public const int VERTEX_COUNT = RadialFan.VERTEX_COUNT;
     public const string SHADER_NAME = "Unlit/Transparent";
 
-    public static readonly int[] Triangles = [4, 3, 5, 5, 3, 0, 3, 2, 0, 0, 2, 1, 5, 0, 6, 6, 0, 7, 0, 9, 7, 7, 9, 8];
-    public static readonly int[] TrianglesClockwise = [2, 3, 1, 1, 3, 0, 3, 4, 0, 0, 4, 5, 9, 0, 8, 8, 0, 7, 0, 5, 7, 7, 5, 6];
+    public static readonly int[] Triangles = RadialFan.Triangles;
+    public static readonly int[] TrianglesClockwise = RadialFan.TrianglesClockwise;
 
     public float _addTime = ADD_TIME;
     public Mesh? _mesh;
@@ -87,44 +88,14 @@ public class CircleGauge : Behaviour
     public static bool ValueInRange(float value, float min, float max) => min <= value && value <= max;
 
     /// <summary>3t² - 2t³ of t clamped to [0, 1].</summary>
-    public static float SmoothStep(float t)
-    {
-        t = Math.Clamp(t, 0f, 1f);
-        return t * t * (3f - (2f * t));
-    }
+    public static float SmoothStep(float t) => RadialFan.SmoothStep(t);
 
     /// <summary>Where the ray from the centre at <paramref name="angle"/> (radians, in [0, 2π)) meets the square of half-size 0.5.</summary>
-    public static Vector2 SquarePoint(float angle)
-    {
-        const float quarter = MathF.PI / 4f;
-        if (angle >= quarter && angle <= 3f * quarter)
-        {
-            return new Vector2(0.5f / MathF.Tan(angle), 0.5f);
-        }
-        if (angle >= 3f * quarter && angle <= 5f * quarter)
-        {
-            return new Vector2(-0.5f, -0.5f * MathF.Tan(angle));
-        }
-        if (angle >= 5f * quarter && angle <= 7f * quarter)
-        {
-            return new Vector2(-0.5f / MathF.Tan(angle), -0.5f);
-        }
-        return new Vector2(0.5f, 0.5f * MathF.Tan(angle));
-    }
+    public static Vector2 SquarePoint(float angle) => RadialFan.SquarePoint(angle);
 
     /// <summary>The angle of border point <paramref name="index"/> (1..9) for share <paramref name="value"/>, brought into [0, 2π).</summary>
-    public static float BorderAngle(int index, float value, StartPosition start, bool clockwise)
-    {
-        var t = (index - 1) * 0.125f;
-        var a = value >= 0f ? MathF.Min(value, t) * TWO_PI : 0f;
-        var angle = (clockwise ? -a : a) + ((int)start * MathF.PI / 2f);
-        angle -= MathF.Truncate(angle / TWO_PI) * TWO_PI;
-        if (angle < 0f)
-        {
-            angle += TWO_PI;
-        }
-        return angle;
-    }
+    public static float BorderAngle(int index, float value, StartPosition start, bool clockwise) =>
+        RadialFan.BorderAngle(index, value, (int)start, clockwise);
 
     protected override void OnFirstFrame()
     {
@@ -159,14 +130,7 @@ public class CircleGauge : Behaviour
             return;
         }
         _updateMeshValue = value;
-        _vertices[0] = Vector3.Zero;
-        _uv[0] = new Vector2(0.5f, 0.5f);
-        for (var i = 1; i < VERTEX_COUNT; i++)
-        {
-            var p = SquarePoint(BorderAngle(i, value, _startPosition, _clockwise));
-            _vertices[i] = new Vector3(p.X, p.Y, 0f);
-            _uv[i] = new Vector2(p.X + 0.5f, p.Y + 0.5f);
-        }
+        RadialFan.Build(value, _clockwise, (int)_startPosition, _vertices, _uv);
         if (_mesh is { } mesh)
         {
             mesh.SetVertices(_vertices);
