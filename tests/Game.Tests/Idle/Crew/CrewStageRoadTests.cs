@@ -32,6 +32,8 @@ public sealed class CrewStageRoadTests : IDisposable
         _engine.Device = new RecordingDeviceServices { TimeZoneId = "Asia/Tokyo", CallLog = calls };
         _engine.Services = ServiceSet.CreateRecording(calls);
         ProcessState.Reset();
+        // The combatants' and aliens' shot delays are random: the same ones every run.
+        Rng.Seed(1);
         GameManager._isLaunchar = false;
     }
 
