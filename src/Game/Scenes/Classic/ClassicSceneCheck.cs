@@ -2,6 +2,7 @@ using System.Numerics;
 using Idle;
 using Platform;
 using Platform.Physics;
+using static Game.Scenes.SceneChecks;
 
 namespace Game.Scenes;
 
@@ -151,43 +152,6 @@ internal static class ClassicSceneCheck
         }
     }
 
-    private static List<T> All<T>(IReadOnlyList<SceneObject> roots) where T : class =>
-        [.. roots.SelectMany(r => r.GetComponentsInChildren<T>(includeInactive: true))];
+    public static void AddLoadCheck() => SceneChecks.AddLoadCheck(Check);
 
-    private static int IndexOf(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (match(roots[i]))
-            {
-                return i;
-            }
-        }
-        return -1;
-    }
-
-    public static void AddLoadCheck()
-    {
-#if DEBUG
-        new SceneObject("SceneCheck").AddComponent<LoadCheck>();
-#endif
-    }
-
-#if DEBUG
-    private sealed class LoadCheck : Behaviour
-    {
-        protected override void OnFirstFrame()
-        {
-            base.OnFirstFrame();
-            if (Owner.Scene is not { } scene)
-            {
-                return;
-            }
-            foreach (var line in Check(scene))
-            {
-                Platform.Diagnostics.Log.Error(line);
-            }
-        }
-    }
-#endif
 }

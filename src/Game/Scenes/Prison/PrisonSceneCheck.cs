@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Platform;
 using Prison;
+using static Game.Scenes.SceneChecks;
 
 namespace Game.Scenes;
 
@@ -56,12 +57,7 @@ internal static class PrisonSceneCheck
     }
 
     /// <summary>Debug builds run the check once the scene has loaded and log each broken rule as an error.</summary>
-    public static void AddLoadCheck()
-    {
-#if DEBUG
-        new SceneObject("SceneCheck").AddComponent<LoadCheck>();
-#endif
-    }
+    public static void AddLoadCheck() => SceneChecks.AddLoadCheck(Check);
 
     private static void CheckSpots(IReadOnlyList<SceneObject> roots, Action<string, string> add)
     {
@@ -322,16 +318,6 @@ internal static class PrisonSceneCheck
         }
     }
 
-    private static List<T> All<T>(IReadOnlyList<SceneObject> roots) where T : class
-    {
-        var found = new List<T>();
-        foreach (var root in roots)
-        {
-            found.AddRange(root.GetComponentsInChildren<T>(includeInactive: true));
-        }
-        return found;
-    }
-
     private static List<SceneObject> Find(SceneObject root, Func<SceneObject, bool> match) => Find([root], match);
 
     private static List<SceneObject> Find(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
@@ -368,22 +354,4 @@ internal static class PrisonSceneCheck
         return string.Join("/", names);
     }
 
-#if DEBUG
-    /// <summary>Runs once the whole scene stands: every create hook of the load has run by the first frame.</summary>
-    private sealed class LoadCheck : Behaviour
-    {
-        protected override void OnFirstFrame()
-        {
-            base.OnFirstFrame();
-            if (Owner.Scene is not { } scene)
-            {
-                return;
-            }
-            foreach (var line in Check(scene))
-            {
-                Platform.Diagnostics.Log.Error(line);
-            }
-        }
-    }
-#endif
 }

@@ -4,6 +4,7 @@ using Platform;
 using Platform.Physics;
 using Platform.Rendering;
 using Platform.Ui;
+using static Game.Scenes.SceneChecks;
 
 namespace Game.Scenes;
 
@@ -105,12 +106,7 @@ internal static class StageSceneCheck
     }
 
     /// <summary>Debug builds run the check once a stage has loaded and log each broken rule as an error.</summary>
-    public static void AddLoadCheck()
-    {
-#if DEBUG
-        new SceneObject("SceneCheck").AddComponent<LoadCheck>();
-#endif
-    }
+    public static void AddLoadCheck() => SceneChecks.AddLoadCheck(Check);
 
     // ---- rules ----
 
@@ -689,17 +685,6 @@ internal static class StageSceneCheck
         return found.Count > 0 ? found[0] : null;
     }
 
-    private static List<T> All<T>(IReadOnlyList<SceneObject> roots) where T : class
-    {
-        var found = new List<T>();
-        foreach (var root in roots)
-        {
-            var part = root.GetComponentsInChildren<T>(includeInactive: true);
-            found.AddRange(part);
-        }
-        return found;
-    }
-
     private static List<SceneObject> FindAll(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
     {
         var found = new List<SceneObject>();
@@ -721,18 +706,6 @@ internal static class StageSceneCheck
             }
         }
         return found;
-    }
-
-    private static int IndexOf(IReadOnlyList<SceneObject> roots, Func<SceneObject, bool> match)
-    {
-        for (var i = 0; i < roots.Count; i++)
-        {
-            if (match(roots[i]))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 
     private static bool HasSiblingSpot(SpaceGimmick spot, string name) =>
@@ -852,22 +825,4 @@ internal static class StageSceneCheck
         public void Add(string rule, string path) => Lines.Add(Prefix + rule + ": " + path);
     }
 
-#if DEBUG
-    /// <summary>Runs once the whole stage stands: every create hook of the load has run by the first frame.</summary>
-    private sealed class LoadCheck : Behaviour
-    {
-        protected override void OnFirstFrame()
-        {
-            base.OnFirstFrame();
-            if (Owner.Scene is not { } scene)
-            {
-                return;
-            }
-            foreach (var line in Check(scene))
-            {
-                Platform.Diagnostics.Log.Error(line);
-            }
-        }
-    }
-#endif
 }
