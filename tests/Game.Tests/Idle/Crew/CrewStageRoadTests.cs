@@ -13,48 +13,18 @@ namespace Game.Tests.Classic.Crew;
 /// The crew stage as a player meets it: opened first by name, through the launcher and back, the first touch, coins
 /// picked up under the working miner's rock, the combatant house bought with them, its combatants out and firing.
 /// </summary>
-public sealed class CrewStageRoadTests : IDisposable
+public sealed class CrewStageRoadTests : DirectStartRoadTest
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("crewroad");
-    private readonly CaptureLogSink _logs = new();
-    private readonly Engine _engine;
-    private readonly SqlitePreferenceStore _store;
-
     public CrewStageRoadTests()
+        : base("prefs-CrewStage.db")
     {
-        Log.ClearSinks();
-        Log.AddSink(_logs);
-        _engine = new Engine();
-        GameScenes.RegisterAll(_engine.Scenes);
-        _store = new SqlitePreferenceStore(Path.Combine(_dir.FullName, "prefs-CrewStage.db"));
-        _engine.Preferences = _store;
-        var calls = new ServiceCallLog();
-        _engine.Device = new RecordingDeviceServices { TimeZoneId = "Asia/Tokyo", CallLog = calls };
-        _engine.Services = ServiceSet.CreateRecording(calls);
-        ProcessState.Reset();
         // The combatants' and aliens' shot delays are random: the same ones every run.
         Rng.Seed(1);
-        GameManager._isLaunchar = false;
     }
 
     private static PlayerIdle Player => PlayIdleController.Existing!._player!;
 
     private T[] All<T>() where T : class => [.. _engine.Scenes.ActiveScene!.RootObjects.SelectMany(r => r.GetComponentsInChildren<T>(true))];
-
-    private void Frames(int n) => _engine.StepFrames(n);
-
-    private void StepUntil(Func<bool> done, int maxFrames, string what)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return;
-            }
-            Frames(1);
-        }
-        Assert.Fail(what + ": not after " + maxFrames + " frames.");
-    }
 
     private void Put(Vector3 position, int frames)
     {
@@ -105,20 +75,5 @@ public sealed class CrewStageRoadTests : IDisposable
         Assert.Contains(All<GunBullet>(), b => b.Owner.ActiveInHierarchy && b.Name == "BulletEnergyMissileRed");
         Assert.Equal(Player._money, _store.GetInt("money", -1));
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        _store.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Log.ClearSinks();
-        try
-        {
-            _dir.Delete(true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }

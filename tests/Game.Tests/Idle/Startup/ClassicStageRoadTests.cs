@@ -14,26 +14,11 @@ namespace Game.Tests.Classic.Startup;
 /// The classic stage as a player meets it: opened first by name, through the launcher and back, the first touch, the
 /// first delivery spot and generator bought, goods carried and worked into coins, the coins taken, a pallet filled.
 /// </summary>
-public sealed class ClassicStageRoadTests : IDisposable
+public sealed class ClassicStageRoadTests : DirectStartRoadTest
 {
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("classicroad");
-    private readonly CaptureLogSink _logs = new();
-    private readonly Engine _engine;
-    private readonly SqlitePreferenceStore _store;
-
     public ClassicStageRoadTests()
+        : base("prefs.db")
     {
-        Log.ClearSinks();
-        Log.AddSink(_logs);
-        _engine = new Engine();
-        GameScenes.RegisterAll(_engine.Scenes);
-        _store = new SqlitePreferenceStore(Path.Combine(_dir.FullName, "prefs.db"));
-        _engine.Preferences = _store;
-        var calls = new ServiceCallLog();
-        _engine.Device = new RecordingDeviceServices { TimeZoneId = "Asia/Tokyo", CallLog = calls };
-        _engine.Services = ServiceSet.CreateRecording(calls);
-        ProcessState.Reset();
-        GameManager._isLaunchar = false;
     }
 
     private static Idle.Player Player => PlayController.Existing!._player!;
@@ -42,21 +27,6 @@ public sealed class ClassicStageRoadTests : IDisposable
         PlayController.Existing!.Owner.Scene!.RootObjects.SelectMany(r => r.GetComponentsInChildren<T>(true)).Single(g => g.Name == name);
 
     private static Vector3 At(string name) => ClassicLayout.Spots.Single(r => r.Name == name).Position;
-
-    private void Frames(int n) => _engine.StepFrames(n);
-
-    private void StepUntil(Func<bool> done, int maxFrames, string what)
-    {
-        for (var i = 0; i < maxFrames; i++)
-        {
-            if (done())
-            {
-                return;
-            }
-            Frames(1);
-        }
-        Assert.Fail(what + ": not after " + maxFrames + " frames.");
-    }
 
     private void Put(Vector3 position, int frames)
     {
@@ -128,20 +98,5 @@ public sealed class ClassicStageRoadTests : IDisposable
         Frames(20);
         Assert.Same(PalletManager._palletParentObject!.Transform, pallet.Transform.Parent);
         Assert.DoesNotContain(_logs.Entries, e => e.Level == LogLevel.Error);
-    }
-
-    public void Dispose()
-    {
-        _engine.Dispose();
-        _store.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
-        Log.ClearSinks();
-        try
-        {
-            _dir.Delete(true);
-        }
-        catch (IOException)
-        {
-        }
     }
 }
