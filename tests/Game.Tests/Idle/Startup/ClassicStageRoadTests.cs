@@ -2,10 +2,7 @@ using System.Numerics;
 using Game.Scenes;
 using Idle;
 using Platform;
-using Platform.Device;
 using Platform.Diagnostics;
-using Platform.Services;
-using Platform.Storage;
 using Platform.Ui;
 
 namespace Game.Tests.Classic.Startup;
