@@ -19,11 +19,12 @@ public abstract class CatPhotoTestBase : GameTestBase
 
     protected CatPhotoTestBase() => GameManager._isLaunchar = true;
 
+    /// <summary>Builds and loads the scene; one more frame runs the first-frame hooks.</summary>
     protected void Load(Action build)
     {
         Engine.Scenes.Register(SceneName, _ => build());
         Engine.Scenes.LoadAsync(SceneName);
-        Frames(1);
+        Frames(2);
     }
 
     protected static float Seconds(int frames) => frames / 60f;

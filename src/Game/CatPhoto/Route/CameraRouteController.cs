@@ -101,7 +101,12 @@ public class CameraRouteController : Behaviour
     public void StartMoving()
     {
         _moveCoroutine.Stop();
-        // After the last arrival without a loop the next point lies past the route: the tour is over.
+        // After the last arrival without a loop the next point lies past the route: the tour is over, unless a
+        // loop was switched on since.
+        if (_loop && _routeObjects.Length > 0 && _targetRouteIndex >= _routeObjects.Length)
+        {
+            _targetRouteIndex = 0;
+        }
         if (_targetRouteIndex < 0 || _targetRouteIndex >= _routeObjects.Length)
         {
             Log.Debug("CameraRouteController: the route has ended; jump to a point to tour again.");
