@@ -56,13 +56,13 @@ internal static class CatPhotoLayout
 
     // ---- the viewfinder screen (canvas units, 1080 x 1920) ----
 
-    public static readonly Vector2 FramePosition = new(0f, 190f);
+    public static readonly Vector2 FramePosition = new(0f, 130f);
     public static readonly Vector2 PhotoSize = new(330f, 330f);
-    public static readonly Vector2 PhotoStart = new(-360f, 250f);
-    public static readonly Vector2 PhotoSlideTo = new(0f, 250f);
-    public static readonly Vector2 ShutterPosition = new(0f, 290f);
+    public static readonly Vector2 PhotoStart = new(-360f, 225f);
+    public static readonly Vector2 PhotoSlideTo = new(0f, 225f);
+    public static readonly Vector2 ShutterPosition = new(0f, 255f);
     public static readonly Vector2 ShutterSize = new(250f, 250f);
-    public static readonly Vector2 DragHintPosition = new(360f, 290f);
+    public static readonly Vector2 DragHintPosition = new(360f, 255f);
     public const float ButtonRowY = 60f;
     public static readonly Vector2 ButtonSize = new(230f, 120f);
 }

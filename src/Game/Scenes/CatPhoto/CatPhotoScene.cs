@@ -245,6 +245,7 @@ internal static class CatPhotoScene
         result._clearGaugeSlider = bar.AddComponent<ClearGaugeSlider>(g => g._slider = slider);
 
         var cleared = canvas.AddChild("ClearUI").Stretched().Inactive();
+        CatPhotoUi.Card(cleared, "Band", Anchor.Centre, new Vector2(0, 760), new Vector2(1080, 260), Palette.PanelBackground, 0);
         CatPhotoUi.Label(cleared, "Text", "CLEAR!", 150, Palette.Sparkle, Anchor.Centre, new Vector2(0, 760), new Vector2(1000, 200));
         var sparkles = cleared.AddChild("ClearEffect").Inactive();
         for (var i = 0; i < 8; i++)
@@ -263,6 +264,7 @@ internal static class CatPhotoScene
         clear._clearEffect = sparkles;
 
         var missed = canvas.AddChild("MissUI").Stretched().Inactive();
+        CatPhotoUi.Card(missed, "Band", Anchor.Centre, new Vector2(0, 760), new Vector2(1080, 260), Palette.PanelBackground, 0);
         var failed = missed.AddChild("Failed").Placed(Anchor.Centre, new Vector2(0, 760), new Vector2(1000, 200)).Scaled(0.3f, 0.3f, 1f);
         failed.AddComponent<Text>(t =>
         {

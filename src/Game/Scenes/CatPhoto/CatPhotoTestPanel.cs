@@ -17,7 +17,7 @@ internal static class CatPhotoTestPanel
     public static CameraTestController Build()
     {
         var canvas = new SceneObject("CameraTestHUD").With<Canvas>(c => c.SortOrder = 6);
-        var panel = CatPhotoUi.Card(canvas, "CameraTestPanel", Anchor.Top, new Vector2(0, -150), new Vector2(1040, 1040), Palette.OverlayCard, 36);
+        var panel = CatPhotoUi.Card(canvas, "CameraTestPanel", Anchor.Top, new Vector2(0, -380), new Vector2(1040, 1040), Palette.OverlayCard, 36);
         panel.GetComponent<Image>()!.RaycastTarget = true;
         var open = CatPhotoUi.Button(canvas, OpenButtonName, "ROUTE", Vector2.One, new Vector2(-20, -20), new Vector2(190, 90), Palette.PromotionClose, 36);
         open.OnClick.AddListener(() => panel.SetActive(!panel.ActiveSelf));
