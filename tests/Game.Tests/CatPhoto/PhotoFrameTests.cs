@@ -170,21 +170,39 @@ public sealed class PhotoFrameTests : CatPhotoTestBase
         LoadFrame();
         Frames(1);
         var grades = new List<int>();
+        var taken = new List<Texture2D>();
         for (var i = 0; i < PhotoFrameController.MAX_KEPT_PHOTOS + 3; i++)
         {
             // Grades 1, 2, 0 in turn: a best shot, a plain cat or no cat.
             _cat!.Owner.SetActive(i % 3 != 2);
             _cat.isBestShot = i % 3 == 1;
             grades.Add(Capture());
+            taken.Add(_frame.GetCapturedPhotos()[^1].Texture);
             Frames(100);
         }
         var kept = _frame.GetCapturedPhotos();
+        var dropped = taken.Except(kept.Select(p => p.Texture)).ToList();
+        Assert.Equal(3, dropped.Count);
+        Assert.All(dropped, t => Assert.True(t.IsReleased && t.Pixels is null));
         Assert.Equal(PhotoFrameController.MAX_KEPT_PHOTOS, kept.Count);
         // The three dropped were no-cat photos (the last-ranked), never the newest one on show.
         Assert.Equal(grades.Count(g => g == 0) - 3, kept.Count(p => p.EvaluationLevel == 0));
         Assert.Equal(kept.Count - 1, _frame.GetCurrentPhotoIndex());
         Assert.Equal([2, 2, 2, 2], PhotoFrameController.BestFirst(kept).Take(4).Select(p => p.EvaluationLevel));
         Assert.All(kept, p => Assert.False(p.Texture.IsReleased));
+    }
+
+    [Fact]
+    public void Photos_are_released_with_the_viewfinder()
+    {
+        LoadFrame();
+        Capture();
+        var photo = _frame.GetCapturedPhotos()[0].Texture;
+
+        Engine.Scenes.UnloadAsync(SceneName);
+        Frames(2);
+
+        Assert.True(photo.IsReleased);
     }
 
     [Fact]
