@@ -15,7 +15,6 @@ namespace Game;
 /// </summary>
 public sealed class PhotoFrameController : Behaviour
 {
-    public const float CROP_SCALE = PhotoCrop.SCALE;
     public const float RAY_DISTANCE = 100f;
     public const float FLASH_ALPHA = 0.75f;
     public const float FLASH_IN_TIME = 0.05f;
