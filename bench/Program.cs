@@ -25,6 +25,7 @@ public static class Program
         ["crowd-away"] = () => new CrowdScenario(200, 0, away: true),
         ["crew"] = () => new CrewScenario(),
         ["prison"] = () => new PrisonScenario(),
+        ["catphoto"] = () => new CatPhotoScenario(),
     };
 
     public static int Main(string[] args)

@@ -10,8 +10,8 @@ namespace Desktop;
 /// The GPU copies of the engine's textures: shipped image files loaded once, run-time textures uploaded again
 /// when their <see cref="Texture.Version"/> moves, and one render target per render texture. Render targets and
 /// run-time textures keep the engine's row order (bottom row first), files load top row first; callers that
-/// sample or draw them ask which (<c>bottomUp</c>). Everything is freed with <see cref="UnloadAll"/>, a released
-/// render texture's target by <see cref="Sweep"/>.
+/// sample or draw them ask which (<c>bottomUp</c>). Everything is freed with <see cref="UnloadAll"/>, a
+/// released texture's copy by <see cref="Sweep"/>.
 /// </summary>
 internal static class DesktopTextures
 {
@@ -71,12 +71,12 @@ internal static class DesktopTextures
         Raylib.DrawTexturePro(gpu, source, destination, Vector2.Zero, 0f, tint);
     }
 
-    /// <summary>Frees the targets of render textures that were released.</summary>
+    /// <summary>Frees the GPU copies of render textures and pictures that were released.</summary>
     public static void Sweep()
     {
         foreach (var (texture, entry) in _entries)
         {
-            if (texture is Platform.Rendering.RenderTexture { IsReleased: true })
+            if (texture is Platform.Rendering.RenderTexture { IsReleased: true } or Platform.Rendering.Texture2D { IsReleased: true })
             {
                 Unload(entry);
                 _released.Add(texture);

@@ -15,6 +15,7 @@ public static class GameScenes
     public const string ClassicStage = "ClassicStage";
     public const string CrewStage = "CrewStage";
     public const string Prison = "Prison";
+    public const string CatPhoto = "CatPhoto";
 
     public const string FirstScene = Launcher;
 
@@ -30,5 +31,6 @@ public static class GameScenes
         scenes.Register(ClassicStage, ClassicStageScene.Build);
         scenes.Register(CrewStage, CrewStageScene.Build);
         scenes.Register(Prison, PrisonScene.Build);
+        scenes.Register(CatPhoto, CatPhotoScene.Build);
     }
 }

@@ -138,6 +138,15 @@ internal static class Palette
     /// <summary>The lane's hopper and the third goods.</summary>
     public static readonly Color SteelBlue = Color.FromHex("#6B8FB3");
     public static readonly Color HelipadMark = Color.FromHex("#3A3F47");
+
+    // The cat-photo game.
+    public static readonly Color CatGinger = Color.FromHex("#E89B4C");
+    public static readonly Color CatGrey = Color.FromHex("#9AA0A8");
+    public static readonly Color CatBlack = Color.FromHex("#33302E");
+    public static readonly Color CatEye = Color.FromHex("#B8E04A");
+    public static readonly Color CatNose = Color.FromHex("#E88A9A");
+    public static readonly Color CatCushion = Color.FromHex("#C65B7C");
+    public static readonly Color CatScreen = Color.FromHex("#1A2230");
     public static readonly Color Hull = Color.FromHex("#24476B");
     public static readonly Color FishCrate = Color.FromHex("#2C8C99");
     /// <summary>The fishing net's frame and the gym's floor.</summary>

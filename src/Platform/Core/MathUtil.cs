@@ -104,6 +104,30 @@ public static class MathUtil
         return 2f * MathF.Acos(dot) * Rad2Deg;
     }
 
+    /// <summary>
+    /// A critically damped spring from <paramref name="current"/> toward <paramref name="target"/> that takes about
+    /// <paramref name="smoothTime"/> to get there, without speed limit; <paramref name="velocity"/> carries the spring
+    /// from call to call. It never passes the target.
+    /// </summary>
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
+    {
+        smoothTime = MathF.Max(0.0001f, smoothTime);
+        var omega = 2f / smoothTime;
+        var x = omega * deltaTime;
+        var exp = 1f / (1f + x + (0.48f * x * x) + (0.235f * x * x * x));
+        var change = current - target;
+        var temp = (velocity + (omega * change)) * deltaTime;
+        velocity = (velocity - (omega * temp)) * exp;
+        var result = target + ((change + temp) * exp);
+        // Past the target: stop on it.
+        if (Vector3.Dot(target - current, result - target) > 0f)
+        {
+            result = target;
+            velocity = deltaTime > 0f ? (result - target) / deltaTime : Vector3.Zero;
+        }
+        return result;
+    }
+
     public static Quaternion RotateTowards(Quaternion from, Quaternion to, float maxDegrees)
     {
         var angle = Angle(from, to);

@@ -36,6 +36,40 @@ public static class PngFile
         }
     }
 
+    /// <summary>
+    /// As <see cref="Save"/>, with the encoding and the write on a worker so the frame goes on: the pixels are copied
+    /// now, so the texture may change or be released at once. The task answers whether the file was written (a
+    /// failure is logged).
+    /// </summary>
+    public static Task<bool> SaveInBackground(Texture texture, string path)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        var pixels = texture.Pixels ?? throw new InvalidOperationException($"Texture '{texture.Name}' has no CPU pixels to encode.");
+        var copy = pixels.AsSpan().ToArray();
+        int width = texture.Width, height = texture.Height;
+        var format = texture.Format;
+        return Task.Run(() =>
+        {
+            try
+            {
+                var bytes = Png.Encode(copy, width, height, format, bottomRowFirst: true);
+                var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(folder))
+                {
+                    Directory.CreateDirectory(folder);
+                }
+                File.WriteAllBytes(path, bytes);
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"Could not write PNG {path}: {ex.Message}");
+                return false;
+            }
+        });
+    }
+
     /// <summary>Saves into <paramref name="folder"/> under <see cref="TimestampedName"/>; the full path, or null on failure.</summary>
     public static string? SaveTimestamped(Texture texture, string folder, string prefix, DateTime time)
     {

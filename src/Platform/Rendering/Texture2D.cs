@@ -24,6 +24,20 @@ public sealed class Texture2D : Texture
     /// <summary>A handle on a shipped image file; no pixels are read.</summary>
     public static Texture2D FromAsset(string name, string assetPath, int width, int height) => new(name, assetPath, width, height);
 
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Drops the CPU pixels and lets the backend free its GPU copy; the texture is not drawn again.</summary>
+    public void Release()
+    {
+        if (IsReleased || AssetPath is not null)
+        {
+            return;
+        }
+        IsReleased = true;
+        Pixels = null;
+        Version++;
+    }
+
     public void SetPixel(int x, int y, Color color)
     {
         var pixels = RequirePixels();
@@ -87,7 +101,9 @@ public sealed class Texture2D : Texture
     }
 
     private byte[] RequirePixels() =>
-        Pixels ?? throw new InvalidOperationException($"Texture '{Name}' is an asset file; its pixels cannot be written.");
+        Pixels ?? throw new InvalidOperationException(IsReleased
+            ? $"Texture '{Name}' was released."
+            : $"Texture '{Name}' is an asset file; its pixels cannot be written.");
 
     internal static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(float.IsNaN(v) ? 0f : v, 0f, 1f) * 255f);
 }

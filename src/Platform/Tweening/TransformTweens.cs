@@ -75,6 +75,25 @@ public static class TransformTweens
     public static Tween LocalPathTo(this Transform transform, ReadOnlySpan<Vector3> points, float duration, PathType pathType = PathType.Linear) =>
         Path(transform, ValueChannel.LocalPosition, points, duration, pathType);
 
+    /// <summary>
+    /// Hops to the world <paramref name="position"/> in <paramref name="jumps"/> arcs rising <paramref name="height"/>
+    /// above the straight line; the tween's ease times the whole hop, arcs and travel alike.
+    /// </summary>
+    public static Tween JumpTo(this Transform transform, Vector3 position, float height, int jumps, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(transform);
+        var start = transform.Position;
+        var count = Math.Max(1, jumps);
+        var progress = 0f;
+        return Tween.To(() => progress, p =>
+        {
+            progress = p;
+            var arc = (p * count) - MathF.Floor(p * count);
+            var lift = p >= 1f ? 0f : 4f * height * arc * (1f - arc);
+            transform.Position = System.Numerics.Vector3.Lerp(start, position, p) + new Vector3(0f, lift, 0f);
+        }, 1f, duration).SetTarget(transform);
+    }
+
     private static Tween Vector(Transform transform, ValueChannel channel, Vector3 end, Vector4 mask, float duration)
     {
         var t = Prepare(transform, duration);

@@ -129,4 +129,45 @@ public sealed class PngTests : IDisposable
             Platform.Diagnostics.Log.RemoveSink(logs);
         }
     }
+
+    [Fact]
+    public async Task A_background_save_writes_the_pixels_of_the_moment_it_was_asked_for()
+    {
+        var photo = new Texture2D(3, 2, TextureFormat.Rgb24);
+        photo.SetPixel(2, 1, Color.Green);
+        var path = Path.Combine(_dataFolder, "later.png");
+
+        var saving = PngFile.SaveInBackground(photo, path);
+        // Changed and released at once: the file still holds what the texture held when asked.
+        photo.SetPixel(2, 1, Color.Red);
+        photo.Release();
+
+        Assert.True(await saving.WaitAsync(TimeSpan.FromSeconds(10)));
+        var image = PngDecoder.Decode(File.ReadAllBytes(path));
+        Assert.Equal((3, 2), (image.Width, image.Height));
+        Assert.Equal([0, 255, 0], image.TopRowFirst[6..9]);
+        Assert.True(photo.IsReleased);
+        Assert.Null(photo.Pixels);
+        Assert.Throws<InvalidOperationException>(() => { _ = PngFile.SaveInBackground(photo, path); });
+    }
+
+    [Fact]
+    public async Task A_background_save_that_cannot_write_answers_false_and_says_why()
+    {
+        var logs = new Platform.Diagnostics.CaptureLogSink();
+        Platform.Diagnostics.Log.AddSink(logs);
+        try
+        {
+            Directory.CreateDirectory(_dataFolder);
+            var blocker = Path.Combine(_dataFolder, "file");
+            File.WriteAllText(blocker, "x");
+            var saving = PngFile.SaveInBackground(new Texture2D(2, 2), Path.Combine(blocker, "under.png"));
+            Assert.False(await saving.WaitAsync(TimeSpan.FromSeconds(10)));
+            Assert.True(logs.Contains("Could not write PNG"));
+        }
+        finally
+        {
+            Platform.Diagnostics.Log.RemoveSink(logs);
+        }
+    }
 }

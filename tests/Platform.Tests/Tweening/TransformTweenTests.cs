@@ -222,4 +222,20 @@ public class TransformTweenTests : EngineTestBase
         Assert.Equal([0, 1, 2, 0, 1, 2], reached);
         Assert.Equal(2, walks);
     }
+
+    [Theory]
+    [InlineData(1, 0.5f, 2f)]
+    [InlineData(2, 0.25f, 2f)]
+    [InlineData(2, 0.5f, 0f)]
+    public void A_jump_rises_its_height_above_the_line_at_each_arc_top_and_lands_on_the_goal(int jumps, float share, float lift)
+    {
+        var box = NewBox();
+        box.Position = new Vector3(0, 1, 0);
+        box.JumpTo(new Vector3(6, 1, 0), 2f, jumps, 1f).SetEase(Ease.Linear);
+        Frames((int)MathF.Round(share * 60f));
+        Near(new Vector3(6f * share, 1f + lift, 0f), box.Position, 0.02f);
+        Frames(61);
+        Assert.Equal(new Vector3(6, 1, 0), box.Position);
+        Assert.False(Tween.IsTweening(box));
+    }
 }
