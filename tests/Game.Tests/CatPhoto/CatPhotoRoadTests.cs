@@ -15,7 +15,7 @@ namespace Game.Tests.CatPhoto;
 /// three cats with a shot in each one's best moment (the first by the shutter button), a photo saved, the result
 /// screen's clear, and the scene change that follows.
 /// </summary>
-public sealed class CatPhotoRoadTests : DirectStartRoadTest, IDisposable
+public sealed class CatPhotoRoadTests : DirectStartRoadTest
 {
     private static readonly DateTime Noon = new(2026, 12, 28, 12, 0, 0);
     private readonly DirectoryInfo _photos = Directory.CreateTempSubdirectory("catphotos");
@@ -119,7 +119,7 @@ public sealed class CatPhotoRoadTests : DirectStartRoadTest, IDisposable
     }
 
     /// <summary>The shared set-up's own clean-up, then the photos folder.</summary>
-    public new void Dispose()
+    public override void Dispose()
     {
         base.Dispose();
         _photos.Delete(true);

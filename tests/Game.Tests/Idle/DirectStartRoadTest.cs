@@ -50,7 +50,7 @@ public abstract class DirectStartRoadTest : IDisposable
         Assert.Fail(what + ": not after " + maxFrames + " frames.");
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         _engine.Dispose();
         _store.Dispose();
