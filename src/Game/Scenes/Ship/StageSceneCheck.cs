@@ -190,7 +190,9 @@ internal static class StageSceneCheck
     {
         var gauge = spot._gaugeEventObjects;
         var minimum = spot is GimmickNextStage ? MinExitGaugeObjects : 2;
+        // The exit shows parts of its gauge by index (its locked look), so it cannot go without one.
         var gaugeBroken = gauge is null
+            || (spot is GimmickNextStage && gauge.Length == 0)
             || (gauge.Length > 0 && (gauge.Length < minimum || Array.Exists(gauge, o => o is null) || gauge[0].GetComponent<Image>() is null))
             || spot._gaugeImage is not { FillMethod: ImageFillMethod.Radial360 }
             || spot._text is null;
@@ -556,7 +558,7 @@ internal static class StageSceneCheck
             report.Add("areas", here.Count + " HIRE, " + upGrade.Count + " UPGRADE");
             return;
         }
-        var rows = registry?._upGradeUI?.GetComponent<AreaPanel>()?._entries.Count ?? 0;
+        var rows = registry?._upGradeUI?._upGradeIconList.Count ?? 0;
         foreach (var (area, door) in ((Area, Door?)[])[(here[0], here[0]._door), (upGrade[0], upGrade[0]._door)])
         {
             var path = Path(area.Owner);
