@@ -21,12 +21,12 @@ internal static class ShipAreaBuilder
     public const float HelperTriggerRadius = 1.5f;
     public const float HelperHeight = 2.6f;
 
-    /// <summary>The most entries an area needs (player speed, capacity and money rate levels), five to a row.</summary>
+    /// <summary>The most entries an area needs (player speed, capacity and money rate levels), two to a row.</summary>
     public const int PanelRows = 22;
-    public const int PanelColumns = 5;
-    public const float PanelCellSize = 150f;
-    public const float PanelCellGap = 18f;
-    public const float PanelViewHeight = 620f;
+    public const float PanelRowWidth = 420f;
+    public const float PanelRowHeight = 88f;
+    public const float PanelRowGap = 6f;
+    public const float PanelViewHeight = 664f;
 
     public static readonly string[] HereUpgrades = ["GimmickHireAddUpGrade", "GimmickHelperSpeedUpGrade", "GimmickHelperCapacityUpGrade"];
     public static readonly string[] UpGradeUpgrades = ["GimmickPlayerSpeedUpGrade", "GimmickPlayerCapacityUpGrade", "GimmickMoneyRateUpGrade"];
@@ -154,7 +154,7 @@ internal static class ShipAreaBuilder
 
     /// <summary>
     /// The upgrade panel on its card under the title: the focused entry's picture, texts and price with the buy and
-    /// free buttons, the scrolling grid of entries below, and CLOSE.
+    /// free buttons, the scrolling list of entries below in two columns, and CLOSE.
     /// </summary>
     public static void BuildPanel(UpGradeUI panel, SceneObject card)
     {
@@ -162,43 +162,43 @@ internal static class ShipAreaBuilder
         ArgumentNullException.ThrowIfNull(card);
         panel._titleText = card.Transform.Find("Title")?.Owner.GetComponent<Text>();
 
-        // The focused entry: its picture with the step it adds, its title and text.
-        var frame = Card(card, "InfoFrame", new Vector2(0, 1), new Vector2(40, -170), new Vector2(240, 240), Palette.Card, 28);
-        panel._infoFrameIconImage = Picture(frame, "InfoIcon", new UiInsets(30, 60, 30, 20));
-        panel._infoFrameIconText = Label(frame, "InfoFrameText", 48, TextAnchor.LowerCenter, new UiInsets(0, 8, 0, 0));
+        // The focused entry: its picture with the step it adds, its icon, title and text.
+        var frame = Card(card, "InfoFrame", new Vector2(0, 1), new Vector2(40, -170), new Vector2(200, 200), Palette.Card, 28);
+        panel._infoFrameIconImage = Picture(frame, "InfoIcon", new UiInsets(40, 70, 40, 20));
+        panel._infoFrameIconText = Label(frame, "InfoFrameText", 48, TextAnchor.LowerCenter, new UiInsets(0, 6, 0, 0));
         panel._infoFrameIconText.Color = Palette.Gold;
-        panel._infoIconImage = Picture(Card(card, "Icon", new Vector2(0, 1), new Vector2(300, -170), new Vector2(90, 90), Palette.Shade, 45), "Image", new UiInsets(12, 12, 12, 12));
-        panel._titleInfoText = Label(Place(card, "InfoTitle", new Vector2(0, 1), new Vector2(405, -180), new Vector2(480, 80)), "Text", 56, TextAnchor.MiddleLeft, default);
-        var info = Label(Place(card, "Info", new Vector2(0, 1), new Vector2(300, -270), new Vector2(580, 140)), "Text", 36, TextAnchor.UpperLeft, default);
+        var icon = Card(card, "Icon", new Vector2(0, 1), new Vector2(270, -175), new Vector2(70, 70), Palette.Shade, 35);
+        panel._infoIconImage = Picture(icon, "Image", new UiInsets(10, 10, 10, 10));
+        panel._titleInfoText = Label(Place(card, "InfoTitle", new Vector2(0, 1), new Vector2(360, -175), new Vector2(520, 70)), "Text", 56, TextAnchor.MiddleLeft, default);
+        var info = Label(Place(card, "Info", new Vector2(0, 1), new Vector2(270, -255), new Vector2(610, 120)), "Text", 40, TextAnchor.UpperLeft, default);
         info.Wrap = true;
         info.Color = Palette.FaintText;
         panel._infoText = info;
 
         // The price and the two ways to buy it.
-        var price = Place(card, "Price", Anchor.Top, new Vector2(-230, -440), new Vector2(380, 130));
+        var price = Place(card, "Price", Anchor.Top, new Vector2(-230, -395), new Vector2(380, 120));
         panel._moneyImage = Mark(price, "MoneyMark", "$", Palette.Gold);
         panel._diamondImage = Mark(price, "DiamondMark", "◆", Palette.Gem);
-        panel._moneyValueText = Label(price, "Value", 64, TextAnchor.MiddleLeft, new UiInsets(120, 0, 0, 0));
-        var buy = Card(card, "MoneyButton", Anchor.Top, new Vector2(70, -440), new Vector2(220, 130), Palette.Accept, 65, catchesPointer: true);
+        panel._moneyValueText = Label(price, "Value", 64, TextAnchor.MiddleLeft, new UiInsets(110, 0, 0, 0));
+        var buy = Card(card, "MoneyButton", Anchor.Top, new Vector2(70, -395), new Vector2(220, 120), Palette.Accept, 60, catchesPointer: true);
         panel._moneyButton = buy.AddComponent<Button>();
         Label(buy, "Label", 52, TextAnchor.MiddleCenter, default).Value = "BUY";
         panel._moneyButtonObject = buy;
-        // Over the buy button while the wallet cannot pay: it catches the press, so nothing is bought.
-        var impossible = Card(buy, "Impossible", Anchor.Centre, Vector2.Zero, new Vector2(220, 130), Palette.DeepShade.WithAlpha(0.85f), 65, catchesPointer: true);
-        Label(impossible, "Label", 34, TextAnchor.MiddleCenter, default).Value = "NOT ENOUGH";
-        panel._moneyImpossibleObject = impossible.Inactive();
-        var free = Card(card, "FreeButton", Anchor.Top, new Vector2(315, -440), new Vector2(230, 130), Palette.Orange, 65, catchesPointer: true);
+        // Over the buy button while the wallet cannot pay: it dims the button and takes the press, so nothing is bought.
+        panel._moneyImpossibleObject = Card(buy, "Impossible", Anchor.Centre, Vector2.Zero, new Vector2(220, 120), Palette.DeepShade.WithAlpha(0.75f), 60,
+            catchesPointer: true).Inactive();
+        var free = Card(card, "FreeButton", Anchor.Top, new Vector2(315, -395), new Vector2(230, 120), Palette.Orange, 60, catchesPointer: true);
         panel._freeButton = free.AddComponent<Button>();
         Label(free, "Label", 52, TextAnchor.MiddleCenter, new UiInsets(0, 0, 60, 0)).Value = "FREE";
         panel._freeButtonObject = free;
-        panel._freeRewardObject = Place(free, "AdReady", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(50, 50)).With<Text>(t =>
+        panel._freeRewardObject = Place(free, "AdReady", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(60, 60)).With<Text>(t =>
         {
             t.Value = "AD";
-            t.FontSize = 30;
+            t.FontSize = 40;
             t.Color = Color.White;
             t.RaycastTarget = false;
         }).Inactive();
-        var spinner = Place(free, "Loading", new Vector2(1, 0.5f), new Vector2(-20, 0), new Vector2(50, 50));
+        var spinner = Place(free, "Loading", new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(50, 50));
         spinner.AddComponent<Image>(i =>
         {
             i.Sprite = "UI/Ring";
@@ -209,12 +209,12 @@ internal static class ShipAreaBuilder
         });
         panel._freeLoadObject = spinner;
         // Whether the not-ready mark blocks the free button is the layout's choice: here it only dims it, so a press still asks for an ad.
-        panel._freeImpossibleObject = Card(free, "NotReady", Anchor.Centre, Vector2.Zero, new Vector2(230, 130), Palette.DeepShade.WithAlpha(0.45f), 65);
+        panel._freeImpossibleObject = Card(free, "NotReady", Anchor.Centre, Vector2.Zero, new Vector2(230, 120), Palette.DeepShade.WithAlpha(0.45f), 60);
 
-        // The entries, a grid that scrolls when an area sells more levels than the view holds.
-        var view = card.AddChild("ScrollView").Placed(Anchor.Top, new Vector2(0, -600), new Vector2(840, PanelViewHeight)).With<RectMask>();
-        var rows = (PanelRows + PanelColumns - 1) / PanelColumns;
-        var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(840, rows * (PanelCellSize + PanelCellGap)));
+        // The entries, two to a row, scrolling when an area sells more levels than the view holds.
+        var view = card.AddChild("ScrollView").Placed(Anchor.Top, new Vector2(0, -540), new Vector2(860, PanelViewHeight)).With<RectMask>();
+        var rows = (PanelRows + 1) / 2;
+        var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(860, rows * (PanelRowHeight + PanelRowGap)));
         panel._scrollRect = view.AddComponent<ScrollView>(v =>
         {
             v.Viewport = view.Rect();
@@ -225,36 +225,40 @@ internal static class ShipAreaBuilder
             panel._upGradeIconList.Add(Entry(list, i));
         }
 
-        var close = Card(card, "CloseButton", Anchor.Bottom, new Vector2(0, 60), new Vector2(420, 110), Palette.Blue, 55, catchesPointer: true);
+        var close = Card(card, "CloseButton", Anchor.Bottom, new Vector2(0, 50), new Vector2(420, 110), Palette.Blue, 55, catchesPointer: true);
         close.AddComponent<Button>().OnClick.AddListener(panel.OnClose);
         Label(close, "Label", 52, TextAnchor.MiddleCenter, default).Value = "CLOSE";
     }
 
     private static UpGradeIcon Entry(SceneObject list, int index)
     {
-        var column = index % PanelColumns;
-        var row = index / PanelColumns;
-        var x = (column - ((PanelColumns - 1) * 0.5f)) * (PanelCellSize + PanelCellGap);
-        var y = -(row * (PanelCellSize + PanelCellGap)) - (PanelCellGap * 0.5f);
-        var cell = Card(list, "UpGradeIcon_" + index.ToString(CultureInfo.InvariantCulture), Anchor.Top, new Vector2(x, y),
-            new Vector2(PanelCellSize, PanelCellSize), Palette.Blue, 24, catchesPointer: true);
-        // Larger than the card and behind its face, so the focus shows as a gold border.
-        var focus = Card(cell, "Focus", Anchor.Centre, Vector2.Zero, new Vector2(PanelCellSize + 14, PanelCellSize + 14), Palette.Gold, 30);
-        var face = Card(cell, "Face", Anchor.Centre, Vector2.Zero, new Vector2(PanelCellSize, PanelCellSize), Palette.Blue, 24);
-        var icon = Picture(face, "Icon", new UiInsets(40, 70, 40, 30));
-        var title = Label(face, "Title", 26, TextAnchor.UpperCenter, new UiInsets(4, 0, 4, 6));
-        var price = Label(face, "Price", 30, TextAnchor.LowerCenter, new UiInsets(4, 8, 4, 0));
+        var x = (index % 2 - 0.5f) * (PanelRowWidth + PanelRowGap);
+        var y = -(index / 2 * (PanelRowHeight + PanelRowGap)) - (PanelRowGap * 0.5f);
+        var row = Place(list, "UpGradeIcon_" + index.ToString(CultureInfo.InvariantCulture), Anchor.Top, new Vector2(x, y),
+            new Vector2(PanelRowWidth, PanelRowHeight)).With<Image>(i =>
+            {
+                // Takes the press for the row; drawn see-through, the focus border and the face show instead.
+                i.Color = Color.White.WithAlpha(0f);
+                i.RaycastTarget = true;
+            });
+        // Behind the face and larger than it, so the focus shows as a gold border.
+        var focus = Card(row, "Focus", Anchor.Centre, Vector2.Zero, new Vector2(PanelRowWidth, PanelRowHeight), Palette.Gold, 22);
+        var face = Card(row, "Face", Anchor.Centre, Vector2.Zero, new Vector2(PanelRowWidth - 10, PanelRowHeight - 10), Palette.Blue, 18);
+        var icon = Picture(Place(face, "IconSlot", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(56, 56)), "Icon", default);
+        // Two lines, so the longest kind ("MONEY RATE 10") and its price never run into each other.
+        var title = Label(face, "Title", 40, TextAnchor.MiddleLeft, new UiInsets(76, 40, 40, 0));
+        var price = Label(face, "Price", 40, TextAnchor.MiddleRight, new UiInsets(76, 0, 18, 40));
         // No padlock picture exists: a ring for the shackle over a rounded body.
-        var lockMark = Place(face, "Lock", new Vector2(1, 1), new Vector2(-8, -8), new Vector2(44, 52)).With<Image>(i =>
+        var lockMark = Place(face, "Lock", new Vector2(1, 1), new Vector2(-8, -6), new Vector2(30, 36)).With<Image>(i =>
         {
             i.Color = Color.White.WithAlpha(0f);
             i.RaycastTarget = false;
         });
-        Card(lockMark, "Shackle", Anchor.Top, Vector2.Zero, new Vector2(30, 30), Palette.Padlock, 0).GetComponent<Image>()!.Sprite = "UI/Ring";
-        Card(lockMark, "Body", Anchor.Bottom, Vector2.Zero, new Vector2(44, 32), Palette.Padlock, 8);
-        return cell.AddComponent<UpGradeIcon>(e =>
+        Card(lockMark, "Shackle", Anchor.Top, Vector2.Zero, new Vector2(22, 22), Palette.Padlock, 0).GetComponent<Image>()!.Sprite = "UI/Ring";
+        Card(lockMark, "Body", Anchor.Bottom, Vector2.Zero, new Vector2(30, 22), Palette.Padlock, 6);
+        return row.AddComponent<UpGradeIcon>(e =>
         {
-            e._button = cell.AddComponent<Button>();
+            e._button = row.AddComponent<Button>();
             e._iconImage = icon;
             e._closeImage = lockMark.GetComponent<Image>();
             e._focusImage = focus.GetComponent<Image>();

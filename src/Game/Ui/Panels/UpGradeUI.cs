@@ -66,10 +66,14 @@ public class UpGradeUI : ModalUIController
         }
     }
 
+    /// <summary>
+    /// The readiness poll runs while the panel is up: its marks are seen only then, and a poll behind a hidden panel
+    /// would ask the ad SDK every second for nothing anyone sees. The first frame up polls at once.
+    /// </summary>
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (!_isChackRewardedAd)
+        if (!_isChackRewardedAd || _uiObject is not { ActiveSelf: true })
         {
             return;
         }

@@ -184,10 +184,10 @@ public sealed class UpGradeUITests : GameTestBase
     }
 
     [Fact]
-    public void With_no_ad_ready_the_free_button_still_asks_buys_nothing_and_the_spinner_shows_within_a_second_and_a_late_reward_buys_once()
+    public void With_no_ad_ready_the_spinner_shows_within_a_second_the_free_button_still_asks_buys_nothing_and_a_late_reward_buys_once()
     {
         Load();
-        Frames(61);
+        Open<AreaHere>("AreaHere", 2);
         Assert.True(Panel._freeLoadObject!.ActiveSelf);
         Assert.True(Panel._freeImpossibleObject!.ActiveSelf);
         Assert.False(Panel._freeRewardObject!.ActiveSelf);
@@ -198,6 +198,12 @@ public sealed class UpGradeUITests : GameTestBase
         Sdk.RewardedAdReady = false;
         Frames(61);
         Assert.True(Panel._freeLoadObject.ActiveSelf);
+        // The marks are seen only while the panel is up, and the SDK is asked only then.
+        Panel.OnClose();
+        Frames(30);
+        var asks = _calls.Lines.Count(l => l.StartsWith("Ads.IsRewardedAdReady", StringComparison.Ordinal));
+        Frames(180);
+        Assert.Equal(asks, _calls.Lines.Count(l => l.StartsWith("Ads.IsRewardedAdReady", StringComparison.Ordinal)));
 
         Open<AreaHere>("AreaHere");
         Panel._freeButton!.OnClick.Invoke();
