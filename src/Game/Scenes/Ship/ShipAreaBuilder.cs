@@ -177,7 +177,7 @@ internal static class ShipAreaBuilder
 
         // The price and the two ways to buy it.
         var price = Place(card, "Price", Anchor.Top, new Vector2(-230, -395), new Vector2(380, 120));
-        panel._moneyImage = Mark(price, "MoneyMark", "$", Palette.Gold);
+        panel._moneyImage = Mark(price, "MoneyMark", null, Palette.Gold);
         panel._diamondImage = Mark(price, "DiamondMark", "◆", Palette.Gem);
         panel._moneyValueText = Label(price, "Value", 64, TextAnchor.MiddleLeft, new UiInsets(110, 0, 0, 0));
         var buy = Card(card, "MoneyButton", Anchor.Top, new Vector2(70, -395), new Vector2(220, 120), Palette.Accept, 60, catchesPointer: true);
@@ -287,12 +287,19 @@ internal static class ShipAreaBuilder
             i.RaycastTarget = false;
         });
 
-    /// <summary>No currency pictures exist: the mark is drawn as its sign on a disc.</summary>
-    private static Image Mark(SceneObject price, string name, string sign, Color color)
+    /// <summary>No currency pictures exist: money is a gold coin, diamonds their sign on a disc.</summary>
+    private static Image Mark(SceneObject price, string name, string? sign, Color color)
     {
-        var mark = Card(price, name, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100), Palette.Shade, 50);
-        Label(mark, "Sign", 64, TextAnchor.MiddleCenter, default).Value = sign;
-        mark.Transform.Find("Sign")!.Owner.GetComponent<Text>()!.Color = color;
+        var mark = Card(price, name, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 90), sign is null ? color : Palette.Shade, 45);
+        if (sign is not null)
+        {
+            Label(mark, "Sign", 64, TextAnchor.MiddleCenter, default).Value = sign;
+            mark.Transform.Find("Sign")!.Owner.GetComponent<Text>()!.Color = color;
+        }
+        else
+        {
+            Card(mark, "Rim", Anchor.Centre, Vector2.Zero, new Vector2(60, 60), Color.Lerp(color, Color.White, 0.35f), 30);
+        }
         return mark.GetComponent<Image>()!;
     }
 

@@ -69,7 +69,7 @@ internal static class StageSceneCheck
         var tutorial = Single<TutorialIdleManager>(report, roots);
         var player = Single<PlayerIdle>(report, roots);
         var forklift = Single<PlayerForklift>(report, roots);
-        _ = Single<GimmickNextStage>(report, roots);
+        var exit = Single<GimmickNextStage>(report, roots);
         var spots = All<SpaceGimmick>(roots);
         CheckSpots(report, sceneName, spots);
         if (controller is not null)
@@ -102,6 +102,11 @@ internal static class StageSceneCheck
         }
         CheckAreas(report, roots, registry);
         CheckHelpers(report, roots, spots);
+        if (exit is not null)
+        {
+            CheckExit(report, exit);
+        }
+        CheckHomeDoors(report, roots);
         return report.Lines;
     }
 
@@ -542,6 +547,36 @@ internal static class StageSceneCheck
         if (Contains(BoxBounds(body), alight, radius))
         {
             report.Add("alight-point", path);
+        }
+    }
+
+    /// <summary>The departure needs its vehicle (the first bought object), where the player is put, a route to walk and two doors.</summary>
+    private static void CheckExit(Report report, GimmickNextStage exit)
+    {
+        if (exit._openObjects is not [{ }, ..] || exit._eventPositionObject is null || exit._routeObjects is not { Length: > 0 } route
+            || Array.Exists(route, o => o is null) || exit._doorObjects is not [{ }, { }])
+        {
+            report.Add("exit", Path(exit.Owner));
+        }
+    }
+
+    /// <summary>A home door swings two leaves, each to its own angle, and opens for the player through a trigger.</summary>
+    private static void CheckHomeDoors(Report report, IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var door in All<DoorMyHouse>(roots))
+        {
+            if (door._doorObjects is not [{ }, { }] || door._doorAngles.Length != 2
+                || !Array.Exists(door.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger))
+            {
+                report.Add("home-door", Path(door.Owner));
+            }
+        }
+        foreach (var room in All<GimmickMyHouse>(roots))
+        {
+            if (room._isInitDoorOpen && room._doorMyHouse is null)
+            {
+                report.Add("room-door", Path(room.Owner));
+            }
         }
     }
 
