@@ -108,10 +108,10 @@ public class GimmickNextStage : SpaceGimmick
     {
         Log.Debug("GimmickNextStage:InitGimmick");
         base.InitGimmick();
-        OnVirtualCamera(false);
         AdsManager.Existing?.SetInterstitial(false);
         GameManager.OnNextStage();
         _smokeParticleSystem?.Play();
+        // The purchase pan (which keeps the player stopped for the exit) with the flash and the bought look popping up.
         PurchaseReveal(HideAllGaugeEventObjects);
         Delay(FADE_DELAY, () => Fade(OnDeparture));
     }
