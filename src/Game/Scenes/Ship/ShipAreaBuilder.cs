@@ -212,7 +212,13 @@ internal static class ShipAreaBuilder
         panel._freeImpossibleObject = Card(free, "NotReady", Anchor.Centre, Vector2.Zero, new Vector2(230, 120), Palette.DeepShade.WithAlpha(0.45f), 60);
 
         // The entries, two to a row, scrolling when an area sells more levels than the view holds.
-        var view = card.AddChild("ScrollView").Placed(Anchor.Top, new Vector2(0, -540), new Vector2(860, PanelViewHeight)).With<RectMask>();
+        var view = card.AddChild("ScrollView").Placed(Anchor.Top, new Vector2(0, -540), new Vector2(860, PanelViewHeight)).With<RectMask>()
+            // See-through, so a drag that starts between two entries still scrolls the list.
+            .With<Image>(i =>
+            {
+                i.Color = Color.White.WithAlpha(0f);
+                i.RaycastTarget = true;
+            });
         var rows = (PanelRows + 1) / 2;
         var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(860, rows * (PanelRowHeight + PanelRowGap)));
         panel._scrollRect = view.AddComponent<ScrollView>(v =>
