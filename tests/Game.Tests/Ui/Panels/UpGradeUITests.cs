@@ -251,6 +251,41 @@ public sealed class UpGradeUITests : GameTestBase
         Assert.DoesNotContain(DesignEvents, e => e.StartsWith("UpGradeFree", StringComparison.Ordinal));
     }
 
+    private sealed class Pointer : IInputSource
+    {
+        public bool Held;
+        public System.Numerics.Vector2 At;
+
+        public void Fill(InputState state) => state.SetPointer(0, Held, At);
+    }
+
+    [Fact]
+    public void The_upgrade_area_lists_more_entries_than_the_view_holds_and_a_drag_between_two_columns_scrolls_them()
+    {
+        var pointer = new Pointer();
+        Engine.InputSource = pointer;
+        Load();
+        Open<AreaUpGrade>("AreaUpGrade");
+        var scroll = Panel._scrollRect!;
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
+        var left = Panel.GetUpGradeIcon(10)!.Owner.Rect().ScreenBounds;
+        var right = Panel.GetUpGradeIcon(11)!.Owner.Rect().ScreenBounds;
+
+        pointer.At = new System.Numerics.Vector2((left.XMax + right.X) * 0.5f, left.Center.Y);
+        pointer.Held = true;
+        Frames(1);
+        for (var i = 0; i < 20; i++)
+        {
+            pointer.At += new System.Numerics.Vector2(0f, 12f);
+            Frames(1);
+        }
+        pointer.Held = false;
+        Frames(30);
+
+        Assert.True(scroll.VerticalNormalizedPosition < 0.5f, "the list scrolled towards its end");
+        Assert.True(Panel.GetUpGradeIcon(21)!.Owner.Rect().ScreenBounds.Y > scroll.Viewport!.ScreenBounds.Y - 1f, "the last entry comes into view");
+    }
+
     [Fact]
     public void Closing_runs_the_end_event_then_the_tutorial_event_then_slides_away_clearing_the_flag_twice()
     {
