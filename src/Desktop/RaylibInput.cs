@@ -35,6 +35,7 @@ internal sealed class RaylibInput : IInputSource, IDisposable
         {
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
         }
+        state.AddWheel(Raylib.GetMouseWheelMove());
     }
 
     public void Dispose() => _events?.Dispose();

@@ -155,7 +155,7 @@ internal static class StageHud
         var contents = Panel<UpGradeUI>(hud, Anchor.Centre, new Vector2(0, -130), new Vector2(920, 1400), out var panel);
         var card = Fill(contents, "Card", Palette.PanelBackground, 48, catchesPointer: true);
         Title(card, "UPGRADE");
-        ShipAreaBuilder.BuildPanel(panel.Owner, card);
+        ShipAreaBuilder.BuildPanel(panel, card);
     }
 
     private static void BuildTutorial(SceneObject hud)

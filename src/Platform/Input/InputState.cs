@@ -39,10 +39,14 @@ public sealed class InputState
     private readonly bool[] _sawDown = new bool[PointerCount];
     private readonly bool[] _sawUp = new bool[PointerCount];
     private readonly PointerState[] _pointers = new PointerState[PointerCount];
+    private float _wheelSum;
 
     public PointerState Primary => _pointers[0];
     public PointerState Secondary => _pointers[1];
     public PointerState Pointer(int index) => _pointers[index];
+
+    /// <summary>The scroll wheel's turn this frame, in wheel units (positive away from the user); 0 when it did not move.</summary>
+    public float Wheel { get; private set; }
 
     public bool IsKeyHeld(Key key) => _keys[(int)key];
     public bool WasKeyPressed(Key key) => _keys[(int)key] && !_prevKeys[(int)key];
@@ -96,6 +100,9 @@ public sealed class InputState
 
     public void SetKey(Key key, bool held) => _keys[(int)key] = held;
 
+    /// <summary>Adds a turn of the scroll wheel seen during this frame; the turns of one frame add up.</summary>
+    public void AddWheel(float units) => _wheelSum += units;
+
     public void ReleaseAll()
     {
         Array.Clear(_keys);
@@ -113,6 +120,8 @@ public sealed class InputState
 
     internal void EndFill()
     {
+        Wheel = _wheelSum;
+        _wheelSum = 0f;
         for (var i = 0; i < PointerCount; i++)
         {
             var held = _pointerHeld[i];

@@ -44,6 +44,34 @@ public class InputStateTests : EngineTestBase
         Assert.False(Engine.Input.Secondary.Held);
     }
 
+    private sealed class WheelScript : IInputSource
+    {
+        public float[] Turns = [];
+
+        public void Fill(InputState state)
+        {
+            foreach (var turn in Turns)
+            {
+                state.AddWheel(turn);
+            }
+        }
+    }
+
+    [Fact]
+    public void The_wheel_reads_the_turns_of_its_own_frame_only()
+    {
+        var script = new WheelScript();
+        Engine.InputSource = script;
+        var seen = new List<float>();
+        foreach (var turns in (float[][])[[1f], [0.5f, 1.5f], [], [-1f]])
+        {
+            script.Turns = turns;
+            Frames(1);
+            seen.Add(Engine.Input.Wheel);
+        }
+        Assert.Equal([1f, 2f, 0f, -1f], seen);
+    }
+
     private sealed class EdgeScript : IInputSource
     {
         public bool Held;

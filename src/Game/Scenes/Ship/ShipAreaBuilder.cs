@@ -21,9 +21,12 @@ internal static class ShipAreaBuilder
     public const float HelperTriggerRadius = 1.5f;
     public const float HelperHeight = 2.6f;
 
-    /// <summary>The most rows an area needs (player speed, capacity and money rate levels), in two columns.</summary>
+    /// <summary>The most entries an area needs (player speed, capacity and money rate levels), two to a row.</summary>
     public const int PanelRows = 22;
-    public const int PanelColumnRows = 11;
+    public const float PanelRowWidth = 420f;
+    public const float PanelRowHeight = 88f;
+    public const float PanelRowGap = 6f;
+    public const float PanelViewHeight = 664f;
 
     public static readonly string[] HereUpgrades = ["GimmickHireAddUpGrade", "GimmickHelperSpeedUpGrade", "GimmickHelperCapacityUpGrade"];
     public static readonly string[] UpGradeUpgrades = ["GimmickPlayerSpeedUpGrade", "GimmickPlayerCapacityUpGrade", "GimmickMoneyRateUpGrade"];
@@ -149,55 +152,161 @@ internal static class ShipAreaBuilder
         });
     }
 
-    /// <summary>The upgrade panel's stand-in rows and CLOSE button, on its card under the title.</summary>
-    public static void BuildPanel(SceneObject panelObject, SceneObject card)
+    /// <summary>
+    /// The upgrade panel on its card under the title: the focused entry's picture, texts and price with the buy and
+    /// free buttons, the scrolling list of entries below in two columns, and CLOSE.
+    /// </summary>
+    public static void BuildPanel(UpGradeUI panel, SceneObject card)
     {
-        ArgumentNullException.ThrowIfNull(panelObject);
+        ArgumentNullException.ThrowIfNull(panel);
         ArgumentNullException.ThrowIfNull(card);
-        var title = card.Transform.Find("Title")?.Owner.GetComponent<Text>();
-        var list = card.AddChild("Entries").Placed(Anchor.Top, new Vector2(0, -130), new Vector2(860, 1080));
-        var entries = new List<AreaPanelEntry>();
-        const float rowHeight = 88f;
-        const float rowWidth = 420f;
+        panel._titleText = card.Transform.Find("Title")?.Owner.GetComponent<Text>();
+
+        // The focused entry: its picture with the step it adds, its icon, title and text.
+        var frame = Card(card, "InfoFrame", new Vector2(0, 1), new Vector2(40, -170), new Vector2(200, 200), Palette.Card, 28);
+        panel._infoFrameIconImage = Picture(frame, "InfoIcon", new UiInsets(40, 70, 40, 20));
+        panel._infoFrameIconText = Label(frame, "InfoFrameText", 48, TextAnchor.LowerCenter, new UiInsets(0, 6, 0, 0));
+        panel._infoFrameIconText.Color = Palette.Gold;
+        var icon = Card(card, "Icon", new Vector2(0, 1), new Vector2(270, -175), new Vector2(70, 70), Palette.Shade, 35);
+        panel._infoIconImage = Picture(icon, "Image", new UiInsets(10, 10, 10, 10));
+        panel._titleInfoText = Label(Place(card, "InfoTitle", new Vector2(0, 1), new Vector2(360, -175), new Vector2(520, 70)), "Text", 56, TextAnchor.MiddleLeft, default);
+        var info = Label(Place(card, "Info", new Vector2(0, 1), new Vector2(270, -255), new Vector2(610, 120)), "Text", 40, TextAnchor.UpperLeft, default);
+        info.Wrap = true;
+        info.Color = Palette.FaintText;
+        panel._infoText = info;
+
+        // The price and the two ways to buy it.
+        var price = Place(card, "Price", Anchor.Top, new Vector2(-230, -395), new Vector2(380, 120));
+        panel._moneyImage = Mark(price, "MoneyMark", null, Palette.Gold);
+        panel._diamondImage = Mark(price, "DiamondMark", "◆", Palette.Gem);
+        panel._moneyValueText = Label(price, "Value", 64, TextAnchor.MiddleLeft, new UiInsets(110, 0, 0, 0));
+        var buy = Card(card, "MoneyButton", Anchor.Top, new Vector2(70, -395), new Vector2(220, 120), Palette.Accept, 60, catchesPointer: true);
+        panel._moneyButton = buy.AddComponent<Button>();
+        Label(buy, "Label", 52, TextAnchor.MiddleCenter, default).Value = "BUY";
+        panel._moneyButtonObject = buy;
+        // Over the buy button while the wallet cannot pay: it dims the button and takes the press, so nothing is bought.
+        panel._moneyImpossibleObject = Card(buy, "Impossible", Anchor.Centre, Vector2.Zero, new Vector2(220, 120), Palette.DeepShade.WithAlpha(0.75f), 60,
+            catchesPointer: true).Inactive();
+        var free = Card(card, "FreeButton", Anchor.Top, new Vector2(315, -395), new Vector2(230, 120), Palette.Orange, 60, catchesPointer: true);
+        panel._freeButton = free.AddComponent<Button>();
+        Label(free, "Label", 52, TextAnchor.MiddleCenter, new UiInsets(0, 0, 60, 0)).Value = "FREE";
+        panel._freeButtonObject = free;
+        panel._freeRewardObject = Place(free, "AdReady", new Vector2(1, 0.5f), new Vector2(-14, 0), new Vector2(60, 60)).With<Text>(t =>
+        {
+            t.Value = "AD";
+            t.FontSize = 40;
+            t.Color = Color.White;
+            t.RaycastTarget = false;
+        }).Inactive();
+        var spinner = Place(free, "Loading", new Vector2(1, 0.5f), new Vector2(-18, 0), new Vector2(50, 50));
+        spinner.AddComponent<Image>(i =>
+        {
+            i.Sprite = "UI/Ring";
+            i.Color = Color.White;
+            i.FillMethod = ImageFillMethod.Radial360;
+            i.FillAmount = 0.75f;
+            i.RaycastTarget = false;
+        });
+        panel._freeLoadObject = spinner;
+        // Whether the not-ready mark blocks the free button is the layout's choice: here it only dims it, so a press still asks for an ad.
+        panel._freeImpossibleObject = Card(free, "NotReady", Anchor.Centre, Vector2.Zero, new Vector2(230, 120), Palette.DeepShade.WithAlpha(0.45f), 60);
+
+        // The entries, two to a row, scrolling when an area sells more levels than the view holds.
+        var view = card.AddChild("ScrollView").Placed(Anchor.Top, new Vector2(0, -540), new Vector2(860, PanelViewHeight)).With<RectMask>()
+            // See-through, so a drag that starts between two entries still scrolls the list.
+            .With<Image>(i =>
+            {
+                i.Color = Color.White.WithAlpha(0f);
+                i.RaycastTarget = true;
+            });
+        var rows = (PanelRows + 1) / 2;
+        var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(860, rows * (PanelRowHeight + PanelRowGap)));
+        panel._scrollRect = view.AddComponent<ScrollView>(v =>
+        {
+            v.Viewport = view.Rect();
+            v.Content = list.Rect();
+        });
         for (var i = 0; i < PanelRows; i++)
         {
-            var column = i / PanelColumnRows;
-            var x = (column - 0.5f) * (rowWidth + 20f);
-            var y = -(rowHeight * 0.5f) - (i % PanelColumnRows * (rowHeight + 6f));
-            var row = list.AddChild("Entry_" + i.ToString(CultureInfo.InvariantCulture))
-                .Placed(Anchor.Top, new Vector2(x, y), new Vector2(rowWidth, rowHeight));
-            var background = row.AddComponent<Image>(im =>
-            {
-                im.Color = Palette.Blue;
-                im.CornerRadius = 18f;
-                im.RaycastTarget = true;
-            });
-            var button = row.AddComponent<Button>();
-            // Two lines, so the longest kind ("MONEY RATE 10") and its step and price never run into each other.
-            var label = Label(row, "Label", 40, TextAnchor.MiddleLeft, new UiInsets(18, 44, 18, 2));
-            var price = Label(row, "Price", 40, TextAnchor.MiddleRight, new UiInsets(18, 2, 18, 44));
-            entries.Add(row.AddComponent<AreaPanelEntry>(e =>
-            {
-                e._button = button;
-                e._label = label;
-                e._priceText = price;
-                e._background = background;
-            }));
+            panel._upGradeIconList.Add(Entry(list, i));
         }
-        var close = card.AddChild("CloseButton").Placed(Anchor.Bottom, new Vector2(0, 70), new Vector2(420, 110)).With<Image>(im =>
-        {
-            im.Color = Palette.Orange;
-            im.CornerRadius = 60f;
-            im.RaycastTarget = true;
-        });
-        var closeButton = close.AddComponent<Button>();
+
+        var close = Card(card, "CloseButton", Anchor.Bottom, new Vector2(0, 50), new Vector2(420, 110), Palette.Blue, 55, catchesPointer: true);
+        close.AddComponent<Button>().OnClick.AddListener(panel.OnClose);
         Label(close, "Label", 52, TextAnchor.MiddleCenter, default).Value = "CLOSE";
-        panelObject.AddComponent<AreaPanel>(p =>
+    }
+
+    private static UpGradeIcon Entry(SceneObject list, int index)
+    {
+        var x = (index % 2 - 0.5f) * (PanelRowWidth + PanelRowGap);
+        var y = -(index / 2 * (PanelRowHeight + PanelRowGap)) - (PanelRowGap * 0.5f);
+        var row = Place(list, "UpGradeIcon_" + index.ToString(CultureInfo.InvariantCulture), Anchor.Top, new Vector2(x, y),
+            new Vector2(PanelRowWidth, PanelRowHeight)).With<Image>(i =>
+            {
+                // Takes the press for the row; drawn see-through, the focus border and the face show instead.
+                i.Color = Color.White.WithAlpha(0f);
+                i.RaycastTarget = true;
+            });
+        // Behind the face and larger than it, so the focus shows as a gold border.
+        var focus = Card(row, "Focus", Anchor.Centre, Vector2.Zero, new Vector2(PanelRowWidth, PanelRowHeight), Palette.Gold, 22);
+        var face = Card(row, "Face", Anchor.Centre, Vector2.Zero, new Vector2(PanelRowWidth - 10, PanelRowHeight - 10), Palette.Blue, 18);
+        var icon = Picture(Place(face, "IconSlot", new Vector2(0, 0.5f), new Vector2(10, 0), new Vector2(56, 56)), "Icon", default);
+        // Two lines, so the longest kind ("MONEY RATE 10") and its price never run into each other.
+        var title = Label(face, "Title", 40, TextAnchor.MiddleLeft, new UiInsets(76, 40, 40, 0));
+        var price = Label(face, "Price", 40, TextAnchor.MiddleRight, new UiInsets(76, 0, 18, 40));
+        // No padlock picture exists: a ring for the shackle over a rounded body.
+        var lockMark = Place(face, "Lock", new Vector2(1, 1), new Vector2(-8, -6), new Vector2(30, 36)).With<Image>(i =>
         {
-            p._titleText = title;
-            p._entries = entries;
-            p._closeButton = closeButton;
+            i.Color = Color.White.WithAlpha(0f);
+            i.RaycastTarget = false;
         });
+        Card(lockMark, "Shackle", Anchor.Top, Vector2.Zero, new Vector2(22, 22), Palette.Padlock, 0).GetComponent<Image>()!.Sprite = "UI/Ring";
+        Card(lockMark, "Body", Anchor.Bottom, Vector2.Zero, new Vector2(30, 22), Palette.Padlock, 6);
+        return row.AddComponent<UpGradeIcon>(e =>
+        {
+            e._button = row.AddComponent<Button>();
+            e._iconImage = icon;
+            e._closeImage = lockMark.GetComponent<Image>();
+            e._focusImage = focus.GetComponent<Image>();
+            e._priceText = price;
+            e._titleText = title;
+        });
+    }
+
+    private static SceneObject Place(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        parent.AddChild(name).Placed(anchor, position, size);
+
+    private static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius,
+        bool catchesPointer = false) =>
+        Place(parent, name, anchor, position, size).With<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = radius;
+            i.RaycastTarget = catchesPointer;
+        });
+
+    private static Image Picture(SceneObject parent, string name, UiInsets insets) =>
+        parent.AddChild(name).Stretched(insets).AddComponent<Image>(i =>
+        {
+            i.Sprite = "UI/Circle";
+            i.Color = Palette.OffWhite;
+            i.RaycastTarget = false;
+        });
+
+    /// <summary>No currency pictures exist: money is a gold coin, diamonds their sign on a disc.</summary>
+    private static Image Mark(SceneObject price, string name, string? sign, Color color)
+    {
+        var mark = Card(price, name, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(90, 90), sign is null ? color : Palette.Shade, 45);
+        if (sign is not null)
+        {
+            Label(mark, "Sign", 64, TextAnchor.MiddleCenter, default).Value = sign;
+            mark.Transform.Find("Sign")!.Owner.GetComponent<Text>()!.Color = color;
+        }
+        else
+        {
+            Card(mark, "Rim", Anchor.Centre, Vector2.Zero, new Vector2(60, 60), Color.Lerp(color, Color.White, 0.35f), 30);
+        }
+        return mark.GetComponent<Image>()!;
     }
 
     private static Text Label(SceneObject parent, string name, float size, TextAnchor alignment, UiInsets insets) =>

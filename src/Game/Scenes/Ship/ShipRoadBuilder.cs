@@ -174,7 +174,8 @@ internal static class ShipRoadBuilder
         });
         // The cab leads along -x, the way the truck drives off; the cargo door faces the yard.
         var half = size.X * 0.5f;
-        Props.Box(car, "Cab", new Vector3(-half + 0.8f, 1.2f, 0f), new Vector3(1.6f, 1.9f, size.Z), Palette.SignalRed);
+        // The cab rocks on its springs while the truck stands.
+        Props.Box(car, "Cab", new Vector3(-half + 0.8f, 1.2f, 0f), new Vector3(1.6f, 1.9f, size.Z), Palette.SignalRed).With<Game.Truck>();
         Props.Box(car, "Windscreen", new Vector3(-half - 0.01f, 1.55f, 0f), new Vector3(0.04f, 0.7f, size.Z - 0.4f), Palette.Sky);
         var cargo = car.AddChild("Cargo").At(0.8f, 0f, 0f);
         Props.Box(cargo, "Box", new Vector3(0f, 1.5f, 0f), new Vector3(size.X - 1.7f, 2.3f, size.Z), Palette.OffWhite);

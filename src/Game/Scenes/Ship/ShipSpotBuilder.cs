@@ -50,6 +50,10 @@ internal static class ShipSpotBuilder
         {
             spot = ShipRoadBuilder.Build(obj, name);
         }
+        else if (ShipUnlockableBuilder.Builds(name))
+        {
+            spot = ShipUnlockableBuilder.Build(obj, name);
+        }
         else
         {
             var open = obj.AddChild("Open");
@@ -63,7 +67,7 @@ internal static class ShipSpotBuilder
         var coinHigh = obj.AddChild("CoinPoint_0").At(Stage1Layout.CoinPointHigh);
         var coinLow = obj.AddChild("CoinPoint_1").At(Stage1Layout.CoinPointLow);
         var (own, next) = CameraTargets(obj);
-        spot._hideObjects = [pad];
+        spot._hideObjects = [.. ShipUnlockableBuilder.HideObjectsBeforePad(spot), pad];
         spot._gaugeEventObjects = gauge;
         spot._gaugeImage = fill;
         spot._text = price;
@@ -112,7 +116,6 @@ internal static class ShipSpotBuilder
                 s._defaultValue = Stage1Layout.CustomerServiceSeconds;
                 s._levelUpValue = Stage1Layout.CustomerServiceStep;
             }),
-            _ when name.StartsWith("GimmickNextStage", StringComparison.Ordinal) => obj.AddComponent<GimmickNextStage>(),
             _ when name.Contains("UpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickUpGrade>(),
             _ => obj.AddComponent<StandInGimmick>(),
         };
@@ -141,6 +144,8 @@ internal static class ShipSpotBuilder
             c.RenderMode = CanvasRenderMode.WorldSpace;
             c.WorldSize = new Vector2(GaugeSize, GaugeSize);
         });
+        // Level with the world whichever way the spot is turned, so its price always lies below it on screen.
+        gauge.Transform.Rotation = Quaternion.Identity;
         var bg = Disc(gauge, "Bg", "UI/Circle", Palette.GaugeShade);
         var ring = Disc(gauge, "Ring", "UI/Ring", Palette.OffWhite);
         fill = gauge.AddChild("Fill").Stretched(new UiInsets(20, 20, 20, 20)).AddComponent<Image>(i =>
@@ -213,18 +218,6 @@ internal static class ShipSpotBuilder
         {
             UpGradeLook(open);
         }
-        else if (name.StartsWith("GimmickDrone", StringComparison.Ordinal))
-        {
-            DroneLook(open);
-        }
-        else if (name.StartsWith("GimmickNextStage", StringComparison.Ordinal))
-        {
-            ShipLook(open);
-        }
-        else if (name.StartsWith("GimmickEntrance", StringComparison.Ordinal))
-        {
-            DoorLook(open);
-        }
         else if (name is "GimmickSetFish")
         {
             Props.Box(open, "FishCrate", new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1.6f), Palette.FishCrate);
@@ -238,63 +231,11 @@ internal static class ShipSpotBuilder
         {
             Props.Box(open, "NetFrame", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 1.8f, 0.12f), Palette.Pewter);
         }
-        else
-        {
-            RoomLook(open, name);
-        }
     }
 
     private static void UpGradeLook(SceneObject open)
     {
         Props.Box(open, "Pillar", new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 1.6f, 0.8f), Palette.Blue);
         Props.Box(open, "Arrow", new Vector3(0f, 2.1f, 0f), new Vector3(0.7f, 0.7f, 0.7f), Palette.UpGradeArrow).Rotated(0f, 0f, 45f);
-    }
-
-    private static void DroneLook(SceneObject open)
-    {
-        Props.Disc(open, "HelipadMark", new Vector3(0f, 0.1f, 0f), 2.6f, 0.06f, Palette.HelipadMark);
-        var drone = open.AddChild("Drone").At(0f, 1.6f, 0f);
-        Props.Box(drone, "Body", Vector3.Zero, new Vector3(0.9f, 0.3f, 0.9f), Palette.Gold);
-        for (var i = 0; i < 4; i++)
-        {
-            var x = i % 2 == 0 ? -0.6f : 0.6f;
-            var z = i < 2 ? -0.6f : 0.6f;
-            Props.Disc(drone, "Rotor", new Vector3(x, 0.2f, z), 0.7f, 0.05f, Palette.Charcoal);
-        }
-    }
-
-    private static void ShipLook(SceneObject open)
-    {
-        var ship = open.AddChild("Ship");
-        Props.Box(ship, "Hull", new Vector3(0f, 1f, 1f), new Vector3(5f, 2f, 11f), Palette.Hull);
-        Props.Box(ship, "Deck", new Vector3(0f, 2.1f, 1f), new Vector3(4.6f, 0.2f, 10f), Palette.Wood);
-        Props.Box(ship, "Cabin", new Vector3(0f, 3.2f, -1.5f), new Vector3(3f, 2f, 3.5f), Palette.OffWhite);
-        Props.Cylinder(ship, "Funnel", new Vector3(0f, 4.8f, -1.5f), new Vector3(1f, 1.6f, 1f), Palette.SignalRed);
-    }
-
-    private static void DoorLook(SceneObject open)
-    {
-        Props.Box(open, "PostLeft", new Vector3(-1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), Palette.OffWhite);
-        Props.Box(open, "PostRight", new Vector3(1.6f, 1.5f, 0f), new Vector3(0.4f, 3f, 0.4f), Palette.OffWhite);
-        Props.Box(open, "Lintel", new Vector3(0f, 3.2f, 0f), new Vector3(3.6f, 0.4f, 0.4f), Palette.OffWhite);
-        Props.Box(open, "Door", new Vector3(0f, 1.4f, 0f), new Vector3(2.8f, 2.8f, 0.15f), Palette.DarkWood);
-    }
-
-    private static void RoomLook(SceneObject open, string name)
-    {
-        var (floor, furniture) = name switch
-        {
-            "GimmickPlayground" => (Palette.Lime, Palette.Gold),
-            "GimmickPatio" => (Palette.PatioFloor, Palette.DarkWood),
-            "GimmickLivingroom" => (Palette.LivingroomFloor, Palette.Denim),
-            "GimmickBathroom" => (Palette.BathroomFloor, Palette.OffWhite),
-            "GimmickKitchen" => (Palette.KitchenFloor, Palette.Silver),
-            "GimmickBedroom" => (Palette.BedroomFloor, Palette.Purple),
-            "GimmickGym" => (Palette.Pewter, Palette.Charcoal),
-            _ => (Palette.Slate, Palette.SignalRed),
-        };
-        Props.Box(open, "Floor", new Vector3(0f, 0.05f, 0f), new Vector3(5.6f, 0.1f, 5.6f), floor);
-        Props.Box(open, "Wall", new Vector3(0f, 0.7f, 2.7f), new Vector3(5.6f, 1.4f, 0.2f), Palette.OffWhite);
-        Props.Box(open, "Furniture", new Vector3(0f, 0.5f, 1.4f), new Vector3(2.4f, 0.9f, 1.4f), furniture);
     }
 }

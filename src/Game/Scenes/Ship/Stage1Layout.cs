@@ -190,6 +190,30 @@ internal static class Stage1Layout
         new(UpGradeArea, "GimmickPlayerCapacityUpGrade", AreaUpGrade + new Vector3(-1f, 0f, 0f), SpotLook.UpGrade, Visible: false),
     ];
 
+    // ---- the stage exit, as offsets from its pad in the world (the spot itself is turned round, so its vehicle leaves out to sea) ----
+
+    public static readonly Vector3 ExitVehicle = new(0f, 0f, 10.5f);
+    public static readonly Vector3 ExitEventPosition = new(-2.5f, 0f, 0.5f);
+
+    /// <summary>From the pad through the quay gate, up the gangway and onto the deck.</summary>
+    public static readonly Vector3[] ExitRoute =
+    [
+        new(-2.5f, 0f, 2.8f),
+        new(-2.5f, 0f, 4.2f),
+        new(-2.5f, 2.2f, 6.8f),
+        new(0f, 2.2f, 8.5f),
+    ];
+
+    /// <summary>The quay gate's two hinges, its leaves reaching towards each other across the route.</summary>
+    public static readonly Vector3 ExitGateLeft = new(-3.7f, 0f, 3.6f);
+    public static readonly Vector3 ExitGateRight = new(-1.3f, 0f, 3.6f);
+    public const float ExitGateLeaf = 1.2f;
+
+    // ---- the home area's doors ----
+
+    /// <summary>Each leaf of a two-leaf door swings this far open, inwards.</summary>
+    public const float HomeDoorYaw = 100f;
+
     /// <summary>The tutorial pointers, one per step, over the place each step sends the player to.</summary>
     public static readonly Vector3[] TutorialPointers =
     [

@@ -69,7 +69,7 @@ internal static class StageSceneCheck
         var tutorial = Single<TutorialIdleManager>(report, roots);
         var player = Single<PlayerIdle>(report, roots);
         var forklift = Single<PlayerForklift>(report, roots);
-        _ = Single<GimmickNextStage>(report, roots);
+        var exit = Single<GimmickNextStage>(report, roots);
         var spots = All<SpaceGimmick>(roots);
         CheckSpots(report, sceneName, spots);
         if (controller is not null)
@@ -102,6 +102,11 @@ internal static class StageSceneCheck
         }
         CheckAreas(report, roots, registry);
         CheckHelpers(report, roots, spots);
+        if (exit is not null)
+        {
+            CheckExit(report, exit);
+        }
+        CheckHomeDoors(report, roots);
         return report.Lines;
     }
 
@@ -190,7 +195,9 @@ internal static class StageSceneCheck
     {
         var gauge = spot._gaugeEventObjects;
         var minimum = spot is GimmickNextStage ? MinExitGaugeObjects : 2;
+        // The exit shows parts of its gauge by index (its locked look), so it cannot go without one.
         var gaugeBroken = gauge is null
+            || (spot is GimmickNextStage && gauge.Length == 0)
             || (gauge.Length > 0 && (gauge.Length < minimum || Array.Exists(gauge, o => o is null) || gauge[0].GetComponent<Image>() is null))
             || spot._gaugeImage is not { FillMethod: ImageFillMethod.Radial360 }
             || spot._text is null;
@@ -543,6 +550,36 @@ internal static class StageSceneCheck
         }
     }
 
+    /// <summary>The departure needs its vehicle (the first bought object), where the player is put, a route to walk and two doors.</summary>
+    private static void CheckExit(Report report, GimmickNextStage exit)
+    {
+        if (exit._openObjects is not [{ }, ..] || exit._eventPositionObject is null || exit._routeObjects is not { Length: > 0 } route
+            || Array.Exists(route, o => o is null) || exit._doorObjects is not [{ }, { }])
+        {
+            report.Add("exit", Path(exit.Owner));
+        }
+    }
+
+    /// <summary>A home door swings two leaves, each to its own angle, and opens for the player through a trigger.</summary>
+    private static void CheckHomeDoors(Report report, IReadOnlyList<SceneObject> roots)
+    {
+        foreach (var door in All<DoorMyHouse>(roots))
+        {
+            if (door._doorObjects is not [{ }, { }] || door._doorAngles.Length != 2
+                || !Array.Exists(door.Owner.GetComponents<BoxCollider>(), b => b.IsTrigger))
+            {
+                report.Add("home-door", Path(door.Owner));
+            }
+        }
+        foreach (var room in All<GimmickMyHouse>(roots))
+        {
+            if (room._isInitDoorOpen && room._doorMyHouse is null)
+            {
+                report.Add("room-door", Path(room.Owner));
+            }
+        }
+    }
+
     /// <summary>
     /// One HIRE and one UPGRADE area, each with a door that turns and has a trigger, a camera target and typed
     /// upgrades with price rows; the panel has a row for every level an area sells.
@@ -556,7 +593,7 @@ internal static class StageSceneCheck
             report.Add("areas", here.Count + " HIRE, " + upGrade.Count + " UPGRADE");
             return;
         }
-        var rows = registry?._upGradeUI?.GetComponent<AreaPanel>()?._entries.Count ?? 0;
+        var rows = registry?._upGradeUI?._upGradeIconList.Count ?? 0;
         foreach (var (area, door) in ((Area, Door?)[])[(here[0], here[0]._door), (upGrade[0], upGrade[0]._door)])
         {
             var path = Path(area.Owner);

@@ -118,7 +118,7 @@ public class AdsManager : SingletonBehaviour<AdsManager>
 
     public void SetRewardAction(Action action) => _rewardAction = action;
 
-    public void SetFailedAdAction(Action action) => _failedAdAction = action;
+    public void SetFailedAdAction(Action? action) => _failedAdAction = action;
 
     // ---- interstitial events ----
 

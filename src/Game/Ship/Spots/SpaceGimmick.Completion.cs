@@ -7,6 +7,8 @@ namespace Idle;
 // The purchase once the gauge is full, and the unlock chain it opens.
 public partial class SpaceGimmick
 {
+    private Action? _onRewarded;
+
     public virtual void InitGimmick()
     {
         Log.Debug("Gimmick:InitGimmick");
@@ -38,7 +40,16 @@ public partial class SpaceGimmick
         if (Controller is { } controller && controller.IsRewardedAdReady())
         {
             _isRewardMovie = true;
-            controller.ShowRewardedAd(OnGimmick, InitGaugeAgain);
+            controller.ShowRewardedAd(_onRewarded ??= OnRewarded, InitGaugeAgain);
+        }
+    }
+
+    /// <summary>A reward waits in the ads manager until it arrives, so it may come for a spot already bought: then it buys nothing.</summary>
+    private void OnRewarded()
+    {
+        if (!_isGimmick)
+        {
+            OnGimmick();
         }
     }
 

@@ -153,7 +153,7 @@ public class PlayIdleController : SingletonBehaviour<PlayIdleController>
     /// <summary>Without an ads manager every spot may treat an ad as ready.</summary>
     public bool IsRewardedAdReady() => AdsManager.Existing is not { } ads || ads.IsRewardedAdReady();
 
-    public void ShowRewardedAd(Action action, Action failedAdAction)
+    public void ShowRewardedAd(Action action, Action? failedAdAction)
     {
         // A missing manager answers "ready", so its caller is waiting: it is told the ad failed.
         if (AdsManager.Existing is not { } ads)

@@ -35,11 +35,11 @@ public class Area : Behaviour
     public int _iconIndex;
     public int _playerCameraIndex;
 
-    /// <summary>The panel the area fills: the upgrade panel's entries, a stand-in until the panel has its own.</summary>
-    protected static AreaPanel? Panel => UIManager.Existing?._upGradeUI?.GetComponent<AreaPanel>();
+    protected static UpGradeUI? Panel => UIManager.Existing?._upGradeUI;
 
     public virtual void OnStartVirtualCamera()
     {
+        Panel?.InitScrollRect();
         var controller = PlayIdleController.Existing;
         _playerCameraIndex = controller?.GetCameraIndex() ?? 0;
         if (controller is not null && _initGimmickMyTargetVirtualCameraPositionObject is { } target)
@@ -74,26 +74,36 @@ public class Area : Behaviour
         {
             return;
         }
+        var controller = PlayIdleController.Existing;
         var kind = (int)gimmickUpGrade._upGradeIconType;
+        var infoKind = (int)gimmickUpGrade._upGradeInfoIconType;
         var frame = INFO_FRAME[kind].Replace("n", gimmickUpGrade.GetUpGradeValue().ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
         for (var level = 0; level < gimmickUpGrade.GetLevelCount(); level++)
         {
-            var entry = panel.GetUpGradeIcon(_iconIndex);
-            if (entry is not null)
+            if (panel.GetUpGradeIcon(_iconIndex) is { } icon)
             {
+                icon.SetIconSprite(Sprite(controller?._upGradeIconSprites, kind));
+                icon.SetIconInfoSprite(Sprite(controller?._upGradeInfoIconSprites, infoKind));
+                icon.SetInfoTitle(INFO_TITLE_TEXTS[kind]);
+                icon.SetInfo(INFO_TEXTS[kind]);
+                icon.SetInfoFrame(frame);
+                icon.SetMoneyValue(gimmickUpGrade.GetReleaseMoney(level));
+                icon.SetLevel(level);
+                icon.SetIsDiamond(_isDiamond);
+                icon.SetGimmickName(gimmickUpGrade.Name);
+                icon.SetCloseImage(!gimmickUpGrade.IsReleaseLevel(level));
                 var bought = level;
-                entry.Set(INFO_TITLE_TEXTS[kind], INFO_TEXTS[kind], frame, gimmickUpGrade.GetReleaseMoney(level), level, _isDiamond,
-                    gimmickUpGrade.Name, !gimmickUpGrade.IsReleaseLevel(level), () =>
-                    {
-                        gimmickUpGrade.OnReleaseLevel(bought);
-                        gimmickUpGrade.InitGimmickUI(bought);
-                    });
+                icon.SetEvent(() =>
+                {
+                    gimmickUpGrade.OnReleaseLevel(bought);
+                    gimmickUpGrade.InitGimmickUI(bought);
+                });
             }
             _iconIndex++;
         }
     }
 
-    /// <summary>The panel as both areas open it: titled, filled with this area's upgrades, the rest of its entries hidden.</summary>
+    /// <summary>The panel as both areas open it: titled, filled with this area's upgrades, the rest of its entries hidden, entry 0 focused.</summary>
     protected void OpenPanel(string title)
     {
         OnStartVirtualCamera();
@@ -101,17 +111,19 @@ public class Area : Behaviour
         {
             return;
         }
-        UIManager.Existing?._upGradeUI?.ShowUpAnimation(PANEL_DOWN_Y);
+        panel.ShowUpAnimation(PANEL_DOWN_Y);
         panel.SetTitle(title);
         _iconIndex = 0;
-        panel.ShowAllEntries();
+        panel.AllShowUpGradeIcon();
         foreach (var upgrade in _gimmickUpgradeList)
         {
             SetUpGradeData(upgrade);
         }
-        // Every row fits on the card, so there is no list to scroll back to the first entry.
-        panel.HideEntriesFrom(_iconIndex);
+        panel.HideUpGradeIcon(_iconIndex);
+        panel.OnUpdateIcon(0);
     }
+
+    private static string? Sprite(string[]? sprites, int kind) => sprites is not null && kind >= 0 && kind < sprites.Length ? sprites[kind] : null;
 
     /// <summary>The two areas close their door a moment after the camera is back.</summary>
     protected void CloseDoorLater(Door? door)

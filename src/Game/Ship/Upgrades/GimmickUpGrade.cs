@@ -20,9 +20,14 @@ public class GimmickUpGrade : SpaceGimmick
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
-        if (GameManager._isLaunchar)
+        if (GameManager._isLaunchar && !RestoreGimmick() && IsVisible() && GetLevelCount() > 0 && GetNotReleaseLevel() == 0)
         {
-            RestoreGimmick();
+            // Every level bought in the panel: nothing is left to sell on the spot.
+            _isGimmick = true;
+            if (IsGaugeShown())
+            {
+                Delay(RESTORE_DELAY_TIME, ShowSoldOut);
+            }
         }
     }
 
@@ -63,13 +68,56 @@ public class GimmickUpGrade : SpaceGimmick
         });
     }
 
-    /// <summary>A level bought in the upgrade panel, already marked bought; the spot itself is never saved as bought here.</summary>
+    /// <summary>A level bought in the upgrade panel, already marked bought.</summary>
     public virtual void InitGimmickUI(int index)
     {
         _index.Value = index;
         SetUpGrade();
         _upGradeAction?.Invoke();
+        RearmAfterPanel();
     }
+
+    /// <summary>
+    /// A spot standing in the world asked the price of the level the panel just sold, and kept a rest paid towards
+    /// it: it asks the next unbought level's price from the start, or, with every level bought, stops selling. The
+    /// spot is not saved as bought here; its first frame tells a spot with every level bought by the levels.
+    /// </summary>
+    private void RearmAfterPanel()
+    {
+        if (!IsVisible() || (_isGimmick && GetNotReleaseLevel() > 0))
+        {
+            return;
+        }
+        // A spot still waiting to be revealed takes the new price without showing its gauge.
+        var shown = IsGaugeShown();
+        if (GetNotReleaseLevel() > 0)
+        {
+            InitGaugeAgain();
+            if (!shown)
+            {
+                HideGauge();
+            }
+            return;
+        }
+        // The price a spot with every level bought is armed with.
+        PlayingDataManager.SetGaugeValue(Name + GAUGE_VALUE_SUFFIX, 1);
+        _isHitPlayer = false;
+        _isGimmick = true;
+        if (shown)
+        {
+            ShowSoldOut();
+        }
+    }
+
+    private void ShowSoldOut()
+    {
+        ShowGimmick();
+        HideAllHideObject();
+        HideGauge();
+    }
+
+    /// <summary>The gauge's ring shows only once the spot is revealed; a padlocked preview shows its background and lock alone.</summary>
+    private bool IsGaugeShown() => _gaugeEventObjects.Length > 3 && _gaugeEventObjects[2].ActiveSelf;
 
     public int GetIndex() => _index.Value;
 

@@ -146,29 +146,31 @@ public sealed class Stage1PlayTests : GameTestBase
         Load("GimmickLane");
         var area = Engine.Scenes.FindByName("AreaHere")!.GetComponent<AreaHere>()!;
         var door = area._door!;
-        var panel = UIManager.Existing!._upGradeUI!.GetComponent<AreaPanel>()!;
+        var panel = UIManager.Existing!._upGradeUI!;
         var helper = Engine.Scenes.FindByName("Helper_0")!.GetComponent<HelperIdle>()!;
         Assert.False(helper.IsActive());
 
         // The door faces the camera: the player walks up to it from the yard's front.
         Player.Transform.Position = door.Transform.Position + new Vector3(0f, 0f, -3f);
         WalkInto(new Vector2(0f, 1f), () => GameManager._isShowUi, 120);
-        Frames(20);
+        // Past the panel's 0.5 s show-up, during which nothing is bought.
+        Frames(32);
         Assert.True(GameManager._isShowUi);
         Assert.Equal(ShipAreaBuilder.DoorOpenYaw, door._doorObject!.Transform.LocalEulerAngles.Y, 0);
         Assert.Equal(AreaHere.TITLE_TEXT, panel._titleText!.Value);
-        // One row per level of hire (5), helper speed (4) and capacity (4); the rest hidden.
-        Assert.Equal(13, panel._entries.Count(e => e.Owner.ActiveSelf));
+        // One entry per level of hire (5), helper speed (4) and capacity (4); the rest hidden.
+        Assert.Equal(13, panel._upGradeIconList.Count(e => e.Owner.ActiveSelf));
         Assert.False(Player.IsMove());
 
         var money = Player._money;
-        panel._entries[0]._button!.OnClick.Invoke();
+        panel._upGradeIconList[0]._button!.OnClick.Invoke();
+        panel._moneyButton!.OnClick.Invoke();
         Assert.Equal(money - ShipMasterData.gimmickUpGradeMoneyMaster["GimmickHireAddUpGrade"][0], Player._money);
         Assert.True(Spot<GimmickHireAddUpGrade>("GimmickHireAddUpGrade").IsReleaseLevel(0));
         Assert.True(helper.IsActive());
         Assert.Equal(Stage1Layout.HelperCapacityDefault, helper._maxItemValue);
 
-        panel._closeButton!.OnClick.Invoke();
+        panel.Owner.Transform.FindDeep("CloseButton")!.Owner.GetComponent<Platform.Ui.Button>()!.OnClick.Invoke();
         Frames(30);
         Assert.False(GameManager._isShowUi);
         Assert.True(Player.IsMove());
@@ -221,7 +223,7 @@ public sealed class Stage1PlayTests : GameTestBase
 
         area.ShowUI();
         Frames(20);
-        UIManager.Existing!._upGradeUI!.GetComponent<AreaPanel>()!.OnClose();
+        UIManager.Existing!._upGradeUI!.OnClose();
         Frames(20);
 
         Assert.Equal(saved < 0 ? 5 : saved, PlayingDataManager.GetIdleTutorial());

@@ -106,6 +106,10 @@ public sealed class StageSceneCheckTests : GameTestBase
         ["short fork"] = s => At(s, "GameContents/PlayerForklift/ForkliftItemCollider").GetComponent<BoxCollider>()!.Center -= new Vector3(0f, 0f, 1f),
         // A solid bought look on its pad traps the player who bought it.
         ["solid on the pad"] = s => At(s, "Stage/Dock/GimmickDrone/Open").AddComponent<BoxCollider>(b => b.Size = new Vector3(2f, 2f, 2f)),
+        // The exit shows parts of its gauge by place for its locked look.
+        ["exit without gauge list"] = s => At(s, "Stage/Dock/GimmickNextStage").GetComponent<SpaceGimmick>()!._gaugeEventObjects = [],
+        ["exit without route"] = s => At(s, "Stage/Dock/GimmickNextStage").GetComponent<GimmickNextStage>()!._routeObjects = [],
+        ["one-leaf home door"] = s => At(s, "Stage/MyHouse/GimmickKitchen/Open/DoorMyHouse/DoorMyHouseTrigger").GetComponent<DoorMyHouse>()!._doorObjects = [],
         ["lane without its upgrade"] = s => At(s, "Stage/Dock/GimmickLane").GetComponent<GimmickLane>()!._gimmickLaneUpgrade = null,
         // A door without its trigger never opens the panel.
         ["door without trigger"] = s => SceneObject.Destroy(At(s, "Props/AreaHere/DoorTrigger").GetComponent<BoxCollider>()),
@@ -136,6 +140,9 @@ public sealed class StageSceneCheckTests : GameTestBase
     [InlineData("order of none", "orders: Stage/Dock/GimmickTruck_1")]
     [InlineData("truck on its pad", "reveal-clear: Stage/Dock/GimmickTruck_2/Car")]
     [InlineData("walk-through counter", "solid: Stage/Dock/GimmickCustomer")]
+    [InlineData("exit without gauge list", "gauge: Stage/Dock/GimmickNextStage")]
+    [InlineData("exit without route", "exit: Stage/Dock/GimmickNextStage")]
+    [InlineData("one-leaf home door", "home-door: Stage/MyHouse/GimmickKitchen/Open/DoorMyHouse/DoorMyHouseTrigger")]
     [InlineData("lane without its upgrade", "lane: Stage/Dock/GimmickLane")]
     [InlineData("short fork", "fork: GameContents/PlayerForklift")]
     [InlineData("solid on the pad", "reveal-clear: Stage/Dock/GimmickDrone/Open")]

@@ -236,6 +236,26 @@ public sealed class SpaceGimmickRewardTests : GameTestBase
     }
 
     [Fact]
+    public void A_reward_that_comes_again_for_a_bought_spot_buys_nothing()
+    {
+        Sdk.RewardedAdReady = true;
+        var parts = Load(["GimmickLane"], "GimmickLane", withAds: true, configure: Reward());
+        Frames(40);
+        var reward = AdsManager.Existing!._rewardAction!;
+        RaiseRewarded(AdEventKind.RewardReceived);
+        Frames(30);
+        Assert.True(parts.Spot.IsGimmick());
+        var purchases = Logs.Messages.Count(m => m == "Gimmick:InitGimmick");
+
+        // The same reward delivered late, as an ads manager holding it would.
+        reward();
+        Frames(30);
+
+        Assert.Equal(purchases, Logs.Messages.Count(m => m == "Gimmick:InitGimmick"));
+        Assert.Equal(1, Analytics.SentEvents.Count(e => e.Id == "ReleaceLane"));
+    }
+
+    [Fact]
     public void Without_an_ads_manager_the_spot_fills_hears_the_ad_failed_and_refills_only_after_stepping_out_and_in()
     {
         var parts = Load(["GimmickLane"], "GimmickLane", configure: Reward());

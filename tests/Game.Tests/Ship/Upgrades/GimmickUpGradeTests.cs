@@ -172,6 +172,53 @@ public sealed class GimmickUpGradeTests : GameTestBase
     }
 
     [Theory]
+    // levels bought on the spot, rest saved towards the next, level the panel sells -> price the spot asks next (0: sold out)
+    [InlineData(0, 40, 0, 800)]
+    [InlineData(0, 40, 3, 100)]
+    [InlineData(2, 700, 2, 2000)]
+    [InlineData(4, 900, 4, 0)]
+    public void A_level_sold_in_the_panel_re_arms_the_world_spot_from_a_full_price_or_stops_it_selling(int before, int rest, int sold, int next)
+    {
+        Engine.Preferences.SetInt(Lane + "_gauge_value", rest);
+        LoadLane(before);
+        Assert.Equal(rest, _spot._value);
+        Frames(20);
+
+        _spot.OnReleaseLevel(sold);
+        _spot.InitGimmickUI(sold);
+        Frames(2);
+
+        if (next > 0)
+        {
+            Assert.False(_spot.IsGimmick());
+            Assert.Equal((next, next, next), (_spot._value, _spot._defaultMoneyValue, Engine.Preferences.GetInt(Lane + "_gauge_value")));
+            Assert.Equal(0f, _spot.GetGaugeFill(), 5);
+            Assert.True(_bg.ActiveSelf);
+        }
+        else
+        {
+            // Nothing left to sell: the spot takes no more money and shows its bought look.
+            Assert.True(_spot.IsGimmick());
+            Assert.Equal(1, Engine.Preferences.GetInt(Lane + "_gauge_value"));
+            Assert.True(_open.ActiveSelf);
+            Assert.False(_bg.ActiveSelf);
+        }
+        Assert.Equal(0, Engine.Preferences.GetInt("generate_name_" + Lane));
+    }
+
+    [Fact]
+    public void At_a_start_a_world_spot_whose_levels_were_all_bought_in_the_panel_sells_nothing()
+    {
+        LoadLane(5);
+        Frames(2);
+
+        Assert.True(_spot.IsGimmick());
+        Assert.True(_open.ActiveSelf);
+        Assert.False(_bg.ActiveSelf);
+        Assert.Equal(0, Engine.Preferences.GetInt("generate_name_" + Lane));
+    }
+
+    [Theory]
     // speed levels, capacity levels -> speed value, forklift value, rate, capacity
     [InlineData(new int[0], new int[0], 350f, 450f, 1f, 10)]
     [InlineData(new[] { 0, 1, 2 }, new[] { 0, 1 }, 455f, 585f, 1.3f, 12)]
