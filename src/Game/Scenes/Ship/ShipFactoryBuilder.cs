@@ -11,8 +11,7 @@ namespace Game.Scenes;
 
 /// <summary>
 /// The electronics machines and the phone factories, each with its bought look beside its pad. A machine's tray and
-/// box stack are spots of their own (no pad, no price) standing directly under the machine and shown with it; the
-/// worker's look faces the way the line runs while its body keeps the world turns the worker makes.
+/// box stack are spots of their own (no pad, no price) standing directly under the machine and shown with it.
 /// </summary>
 internal static class ShipFactoryBuilder
 {
@@ -62,7 +61,7 @@ internal static class ShipFactoryBuilder
         Props.Plane(stock, "Mat", new Vector3(0f, 0.02f, 0f), new Vector2(2.4f, 2.4f), Palette.Gunmetal);
         var anchor = stock.AddChild("StockAnchor").At(0f, 0.05f, 0f);
         ShipRoadBuilder.Trigger(stock.AddChild("DropArea"), ShipRoadBuilder.PlayerSetItemCollider, new Vector3(0f, 1f, 0f), new Vector3(3f, 2f, 3f));
-        var stand = stock.AddChild("StandPoint").At(-1.8f, 0f, 0f);
+        var stand = stock.AddChild("StandPoint").At(0f, 0f, -1.8f);
 
         var size = MachineBodySize;
         var body = spot.AddChild("MachineBody").At(MachineBody);
@@ -73,14 +72,15 @@ internal static class ShipFactoryBuilder
         });
         Props.Box(body, "Case", new Vector3(0f, size.Y * 0.5f, 0f), size, Palette.SteelBlue);
         Props.Box(body, "Hopper", new Vector3(0f, size.Y + 0.2f, 0.4f), new Vector3(1.2f, 0.4f, 1.2f), Palette.Steel);
-        Props.Box(body, "Panel", new Vector3(size.X * 0.5f + 0.01f, size.Y * 0.6f, 0f), new Vector3(0.04f, 0.6f, 1.2f), Palette.Lime);
+        Props.Box(body, "Panel", new Vector3(0f, size.Y * 0.6f, -size.Z * 0.5f - 0.01f), new Vector3(1.2f, 0.6f, 0.04f), Palette.Lime);
         var smokeAt = body.AddChild("SmokePosition").At(0f, size.Y + 0.4f, 0f);
 
-        // The parts ride out of the machine's side onto the tray; they are not under the body, whose punch would shake them.
-        var output = spot.AddChild("Output").At(MachineBody + new Vector3(size.X * 0.5f, 0f, 0f));
+        // The parts ride out of the machine's back onto the tray; they are not under the body, whose punch would shake them.
+        var output = spot.AddChild("Output").At(MachineBody + new Vector3(0f, 0f, size.Z * 0.5f));
+        var chute = Tray.Z - MachineBody.Z - (size.Z * 0.5f) - 0.8f;
         var rideStart = output.AddChild("Route_0").At(0f, 0.9f, 0f);
-        var rideEnd = output.AddChild("Route_1").At(Tray.X - MachineBody.X - (size.X * 0.5f) - 0.6f, 0.9f, 0f);
-        Props.Box(output, "Chute", new Vector3(rideEnd.Transform.LocalPosition.X * 0.5f, 0.75f, 0f), new Vector3(rideEnd.Transform.LocalPosition.X + 0.2f, 0.1f, 0.7f), Palette.Steel);
+        var rideEnd = output.AddChild("Route_1").At(0f, 0.9f, chute);
+        Props.Box(output, "Chute", new Vector3(0f, 0.75f, chute * 0.5f), new Vector3(0.7f, 0.1f, chute + 0.2f), Palette.Steel);
 
         var tray = Tray2(spot);
         var boxStack = BoxStack2(spot);
@@ -144,8 +144,7 @@ internal static class ShipFactoryBuilder
         var routeStock = machine.AddChild("WorkerRoute_0").At(WorkerStockSide);
         var routeInput = machine.AddChild("WorkerRoute_1").At(WorkerInputSide);
         var root = machine.AddChild("Worker").At(WorkerStockSide).Rotated(0f, 90f, 0f);
-        // Turned about: the worker's body faces the way the Part's turns say, its look the way it walks.
-        var model = root.AddChild("Model").Rotated(0f, 180f, 0f);
+        var model = root.AddChild("Model");
         var rig = model.AddChild("Rig").Scaled(1.3f, 1.3f, 1.3f);
         var figure = FigureBuilder.Humanoid(rig.Transform, Palette.SafetyYellow);
         var general = model.AddComponent<General>(g =>
@@ -159,8 +158,8 @@ internal static class ShipFactoryBuilder
         var top = MachineBody + new Vector3(0f, MachineBodySize.Y + 0.3f, 0f);
         SceneObject[] path =
         [
-            machine.AddChild("Feed_0").At(input + new Vector3(0f, 2.8f, -0.8f)),
-            machine.AddChild("Feed_1").At(top + new Vector3(0f, 0.9f, 0.3f)),
+            machine.AddChild("Feed_0").At(input + new Vector3(0f, 2.6f, 0.9f)),
+            machine.AddChild("Feed_1").At(top + new Vector3(0f, 0.9f, -0.3f)),
             machine.AddChild("Feed_2").At(top),
         ];
         return root.AddComponent<CharaElectronic>(c =>

@@ -36,15 +36,16 @@ internal static class Stage2Layout
 
     /// <summary>
     /// Carriers stock the machine beside its pad; the worker walks along x from the stock's side to the machine's
-    /// input and feeds the machine standing in front of it; parts ride out onto the tray, boxes stack behind it.
+    /// input (towards -x), feeds the machine standing in front of it (the machine beyond it, on the camera's far
+    /// side), and walks back; parts ride out of the machine's back onto the tray, boxes stack beside the tray.
     /// </summary>
-    public static readonly Vector3 MachineStock = new(0.4f, 0f, 4.4f);
-    public static readonly Vector3 WorkerStockSide = new(2.2f, 0f, 4.4f);
-    public static readonly Vector3 WorkerInputSide = new(5.2f, 0f, 4.4f);
-    public static readonly Vector3 MachineBody = new(5.2f, 0f, 2.2f);
+    public static readonly Vector3 MachineStock = new(9f, 0f, 0.4f);
+    public static readonly Vector3 WorkerStockSide = new(7.2f, 0f, 0.4f);
+    public static readonly Vector3 WorkerInputSide = new(4.2f, 0f, 0.4f);
+    public static readonly Vector3 MachineBody = new(4.2f, 0f, 2.6f);
     public static readonly Vector3 MachineBodySize = new(2.2f, 2.2f, 2.2f);
-    public static readonly Vector3 Tray = new(7.8f, 0f, 2.2f);
-    public static readonly Vector3 BoxStack = new(7.8f, 0f, -1.2f);
+    public static readonly Vector3 Tray = new(4.2f, 0f, 5.4f);
+    public static readonly Vector3 BoxStack = new(7.4f, 0f, 5.4f);
     public const float ElectronicsPlaceHalf = 0.3f;
 
     // ---- a phone factory, relative to its pad ----

@@ -62,7 +62,7 @@ public sealed class ElectronicsLineTests : GameTestBase
         Assert.Equal((3, 2), (F.Worker._itemList.Count, F.Machine._itemList.Count));
         Seconds(0.5f);
         Assert.True(F.Worker._isMove);
-        Assert.InRange(F.Worker.Transform.Position.X, stockX + 0.1f, inputX - 0.1f);
+        Assert.InRange(F.Worker.Transform.Position.X, MathF.Min(stockX, inputX) + 0.1f, MathF.Max(stockX, inputX) - 0.1f);
 
         // 0.25 s, 3 s of walking, 0.2 s of turning, then one good every 0.65 s.
         Seconds(2.8f);
