@@ -67,6 +67,11 @@ public sealed class Stage2RoadTests : DirectStartRoadTest
         _engine.Input.SetPointer(0, false, new Vector2(width * 0.5f, height * 0.6f));
         Frames(5);
         Assert.True(GameManager._isStart.Value);
+        // The stage's own hint and pointer lead to the lane.
+        var hint = UIManager.Existing!._tutorialUI!;
+        Assert.True(hint._uiObject!.ActiveSelf);
+        Assert.Equal(TutorialIdleManager.HINT_TEXTS_STAGE2[0], hint._text!.Value);
+        Assert.True(TutorialIdleManager.Existing!._tutorialObjects[0].ActiveSelf);
 
         // The lane, bought with the whole starting wallet.
         var lane = Spot<GimmickLane>("GimmickLane_2");
