@@ -203,7 +203,8 @@ internal static class ShipFactoryBuilder
         var doors = new SceneObject[2];
         for (var i = 0; i < doors.Length; i++)
         {
-            var side = i == 0 ? -1f : 1f;
+            // Each leaf closes towards the middle and swings out to the west when the factory turns it open.
+            var side = i == 0 ? 1f : -1f;
             // Hinged at the wall's corners; built open, as a restored factory shows them.
             var hinge = intake.AddChild("DoorHinge_" + i.ToString(CultureInfo.InvariantCulture))
                 .At(-isize.X * 0.5f - 0.05f, 0f, side * isize.Z * 0.45f).Rotated(0f, i == 0 ? 120f : -120f, 0f);
