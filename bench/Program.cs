@@ -18,6 +18,7 @@ public static class Program
         ["figures"] = () => new FigureScenario(),
         ["ui"] = () => new UiScenario(),
         ["stage1"] = () => new Stage1Scenario(),
+        ["stage2"] = () => new Stage2Scenario(),
         ["classic"] = () => new ClassicScenario(),
         ["crowd"] = () => new CrowdScenario(200, 50),
         ["crowd50"] = () => new CrowdScenario(50, 0),

@@ -12,6 +12,7 @@ public static class GameScenes
     public const string LoadRemote = "LoadRemote";
     public const string LoadOutGame = "LoadOutGame";
     public const string Stage1 = "Stage_1";
+    public const string Stage2 = "Stage_2";
     public const string ClassicStage = "ClassicStage";
     public const string CrewStage = "CrewStage";
     public const string Prison = "Prison";
@@ -28,6 +29,7 @@ public static class GameScenes
         scenes.Register(LoadRemote, LoadRemoteScene.Build);
         scenes.Register(LoadOutGame, LoadOutGameScene.Build);
         scenes.Register(Stage1, Stage1Scene.Build);
+        scenes.Register(Stage2, Stage2Scene.Build);
         scenes.Register(ClassicStage, ClassicStageScene.Build);
         scenes.Register(CrewStage, CrewStageScene.Build);
         scenes.Register(Prison, PrisonScene.Build);

@@ -39,9 +39,10 @@ internal static class ShipAreaBuilder
         {
             a._door = door;
             a._initGimmickMyTargetVirtualCameraPositionObject = target;
-            a._gimmickUpgradeList = [.. HereUpgrades.Select(n => (GimmickUpGrade)spots[n])];
-            a._gimmickCustomer = spots.GetValueOrDefault("GimmickCustomer") as GimmickCustomer;
-            a._gimmickTruck = spots.GetValueOrDefault("GimmickTruck_1") as GimmickTruck;
+            a._gimmickUpgradeList = [.. HereUpgrades.Select(n => (GimmickUpGrade)Find(spots, n))];
+            // The tutorial's hire step names stage 1's counter and second truck; stage 2 has its own first ones.
+            a._gimmickCustomer = (spots.GetValueOrDefault("GimmickCustomer") ?? spots.GetValueOrDefault("GimmickCustomer_2")) as GimmickCustomer;
+            a._gimmickTruck = (spots.GetValueOrDefault("GimmickTruck_1") ?? spots.GetValueOrDefault("GimmickTruck_5")) as GimmickTruck;
         });
     }
 
@@ -53,7 +54,7 @@ internal static class ShipAreaBuilder
         {
             a._door = door;
             a._initGimmickMyTargetVirtualCameraPositionObject = target;
-            a._gimmickUpgradeList = [.. UpGradeUpgrades.Select(n => (GimmickUpGrade)spots[n])];
+            a._gimmickUpgradeList = [.. UpGradeUpgrades.Select(n => (GimmickUpGrade)Find(spots, n))];
         });
     }
 
@@ -91,24 +92,35 @@ internal static class ShipAreaBuilder
         return (hut, door, target);
     }
 
-    /// <summary>Five helpers beside the HIRE hut, hidden until hired, and their controller two levels under the stage root.</summary>
-    public static HelperController BuildHelpers(SceneObject stageRoot, IReadOnlyDictionary<string, SpaceGimmick> spots)
+    /// <summary>A helper per hire level (five on stage 1) beside the HIRE hut, hidden until hired, and their controller two levels under the stage root.</summary>
+    public static HelperController BuildHelpers(SceneObject stageRoot, IReadOnlyDictionary<string, SpaceGimmick> spots, int count = Stage1Layout.HelperCount)
     {
         ArgumentNullException.ThrowIfNull(stageRoot);
         ArgumentNullException.ThrowIfNull(spots);
         var group = stageRoot.AddChild("Helpers");
         var helpers = new List<HelperIdle>();
-        for (var i = 0; i < Stage1Layout.HelperCount; i++)
+        for (var i = 0; i < count; i++)
         {
             helpers.Add(Helper(group, i));
         }
         return group.AddChild("HelperController").AddComponent<HelperController>(c =>
         {
-            c._gimmickHireAddUpGrade = spots["GimmickHireAddUpGrade"] as GimmickHireAddUpGrade;
-            c._gimmickCharaSpeedUpGrade = spots["GimmickHelperSpeedUpGrade"] as GimmickCharaSpeedUpGrade;
-            c._gimmickCharaCapacityUpGrade = spots["GimmickHelperCapacityUpGrade"] as GimmickCharaCapacityUpGrade;
+            c._gimmickHireAddUpGrade = Find(spots, "GimmickHireAddUpGrade") as GimmickHireAddUpGrade;
+            c._gimmickCharaSpeedUpGrade = Find(spots, "GimmickHelperSpeedUpGrade") as GimmickCharaSpeedUpGrade;
+            c._gimmickCharaCapacityUpGrade = Find(spots, "GimmickHelperCapacityUpGrade") as GimmickCharaCapacityUpGrade;
             c._helperIdleList = helpers;
         });
+    }
+
+    /// <summary>The stage's upgrade of that name: stage 1's bare name, or a later stage's with its number after it.</summary>
+    public static SpaceGimmick Find(IReadOnlyDictionary<string, SpaceGimmick> spots, string name)
+    {
+        ArgumentNullException.ThrowIfNull(spots);
+        if (spots.TryGetValue(name, out var spot))
+        {
+            return spot;
+        }
+        return spots.First(p => p.Key.StartsWith(name + "_", StringComparison.Ordinal)).Value;
     }
 
     private static HelperIdle Helper(SceneObject group, int index)

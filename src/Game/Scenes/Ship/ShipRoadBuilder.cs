@@ -56,7 +56,8 @@ internal static class ShipRoadBuilder
     public static void Wire(IReadOnlyDictionary<string, SpaceGimmick> spots)
     {
         ArgumentNullException.ThrowIfNull(spots);
-        var rate = spots.GetValueOrDefault("GimmickMoneyRateUpGrade") as GimmickMoneyRateUpGrade;
+        // One money rate per stage, named with the stage's number after stage 1.
+        var rate = spots.Values.OfType<GimmickMoneyRateUpGrade>().FirstOrDefault();
         var stacks = spots.Values.OfType<GimmickPallet>().ToList();
         foreach (var spot in spots.Values)
         {
@@ -325,7 +326,7 @@ internal static class ShipRoadBuilder
         });
     });
 
-    private static (SceneObject Timer, Image Fill) Timer(SceneObject counter)
+    internal static (SceneObject Timer, Image Fill) Timer(SceneObject counter)
     {
         var timer = counter.AddChild("Timer").At(0f, 3.4f, -1.2f).Inactive().With<Canvas>(c =>
         {
@@ -351,7 +352,7 @@ internal static class ShipRoadBuilder
     }
 
     /// <summary>A sink's money pile: the pile and its sweep trigger share one object, as the player looks the pile up from it.</summary>
-    private static (SceneObject Area, WorkMoneyItemGenerate Pile) Pile(SceneObject spot, Vector3 at)
+    internal static (SceneObject Area, WorkMoneyItemGenerate Pile) Pile(SceneObject spot, Vector3 at)
     {
         var area = spot.AddChild("PileArea").At(at);
         var pileObject = area.AddChild("HitWolkMoneyItemGenerate");
@@ -367,7 +368,7 @@ internal static class ShipRoadBuilder
         return (area, pileObject.AddComponent<WorkMoneyItemGenerate>(p => p._isRecycleCoin = true));
     }
 
-    private static void Trigger(SceneObject parent, string name, Vector3 center, Vector3 size) =>
+    internal static void Trigger(SceneObject parent, string name, Vector3 center, Vector3 size) =>
         parent.AddChild(name).AddComponent<BoxCollider>(b =>
         {
             b.IsTrigger = true;

@@ -54,6 +54,10 @@ internal static class ShipSpotBuilder
         {
             spot = ShipUnlockableBuilder.Build(obj, name);
         }
+        else if (ShipFactoryBuilder.Builds(name))
+        {
+            spot = ShipFactoryBuilder.Build(obj, name);
+        }
         else
         {
             var open = obj.AddChild("Open");
@@ -98,18 +102,26 @@ internal static class ShipSpotBuilder
     {
         SpaceGimmick spot = name switch
         {
-            "GimmickPlayerSpeedUpGrade" => obj.AddComponent<GimmickPlayerSpeedUpGrade>(s =>
+            _ when name.StartsWith("GimmickPlayerSpeedUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickPlayerSpeedUpGrade>(s =>
             {
                 s._defaultValue = Stage1Layout.PlayerSpeedDefault;
                 s._defaultForkliftValue = Stage1Layout.ForkliftSpeedDefault;
             }),
-            "GimmickPlayerCapacityUpGrade" => obj.AddComponent<GimmickPlayerCapacityUpGrade>(s => s._defaultValue = Stage1Layout.PlayerCapacityDefault),
+            _ when name.StartsWith("GimmickPlayerCapacityUpGrade", StringComparison.Ordinal) =>
+                obj.AddComponent<GimmickPlayerCapacityUpGrade>(s => s._defaultValue = Stage1Layout.PlayerCapacityDefault),
             _ when name.StartsWith("GimmickMoneyRateUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickMoneyRateUpGrade>(),
             _ when name.StartsWith("GimmickHireAddUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickHireAddUpGrade>(),
             _ when name.StartsWith("GimmickHelperSpeedUpGrade", StringComparison.Ordinal) =>
                 obj.AddComponent<GimmickCharaSpeedUpGrade>(s => s._defaultValue = Stage1Layout.HelperSpeedDefault),
-            _ when name.StartsWith("GimmickHelperCapacityUpGrade", StringComparison.Ordinal) || name.StartsWith("GimmickElectronicCapacityUpGrade", StringComparison.Ordinal) =>
+            _ when name.StartsWith("GimmickHelperCapacityUpGrade", StringComparison.Ordinal) =>
                 obj.AddComponent<GimmickCharaCapacityUpGrade>(s => s._defaultValue = Stage1Layout.HelperCapacityDefault),
+            _ when name.StartsWith("GimmickElectronicCapacityUpGrade", StringComparison.Ordinal) =>
+                obj.AddComponent<GimmickCharaCapacityUpGrade>(s => s._defaultValue = Stage2Layout.WorkerCapacityDefault),
+            _ when name.StartsWith("GimmickPhoneUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickCustomerUpGrade>(s =>
+            {
+                s._defaultValue = Stage2Layout.PhoneWorkSeconds;
+                s._levelUpValue = Stage2Layout.PhoneWorkStep;
+            }),
             _ when name.StartsWith("GimmickLaneUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickLaneUpgrade>(),
             _ when name.StartsWith("GimmickCustomerUpGrade", StringComparison.Ordinal) => obj.AddComponent<GimmickCustomerUpGrade>(s =>
             {

@@ -281,6 +281,8 @@ internal static class Stage1Layout
     {
         ["GimmickCustomer"] = [new(0f, 0f, -3f), new(0f, 0f, -14f)],
         ["GimmickCustomer_1"] = [new(1.3f, 0f, 0f), new(1.3f, 0f, 11f)],
+        ["GimmickCustomer_2"] = [new(0f, 0f, -3f), new(0f, 0f, -14f)],
+        ["GimmickCustomer_3"] = [new(1.3f, 0f, 0f), new(1.3f, 0f, 11f)],
     };
 
     /// <summary>Pointers float this high over a spot; over the forklift they clear its roof.</summary>

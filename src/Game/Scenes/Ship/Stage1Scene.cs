@@ -21,38 +21,61 @@ internal static class Stage1Scene
     {
         StageHud.Build();
         var controller = new SceneObject("PlayIdleController").AddComponent<PlayIdleController>();
-        var stage = BuildStage(out var spots);
+        var stage = BuildStage(Stage1Layout.Spots, out var spots);
         ShipRoadBuilder.Wire(spots);
-        var tutorial = BuildTutorial();
+        var tutorial = BuildTutorial(Stage1Layout.TutorialPointers);
+        var (player, forklift, contents) = BuildContents();
+        var cameras = BuildCameras(player);
 
-        var contents = new SceneObject("GameContents");
-        var player = ShipPlayerBuilder.Build(contents);
-        var pile = BuildMoneyPile(contents);
-        var forklift = BuildForklift(contents);
-        BuildParking(contents);
-
-        var (mainParent, mainCamera, clearEffect) = BuildMainCamera();
-        var playCameras = BuildPlayCameras(player.Transform);
-        var eventCameras = BuildEventCameras();
-        var taskAnchor = new SceneObject("TaskCameraPosition");
-        var route = BuildCameraRoute();
-
-        BuildYard(spots);
+        BuildYard(spots, Stage1Layout.Spots, Stage1Layout.GroundCenter, Stage1Layout.GroundSize);
         ShipAreaBuilder.BuildHelpers(stage.Owner, spots);
-        BuildTruckRoad();
+        BuildTruckRoad(Stage1Layout.Spots);
         BuildHome();
 
-        var speed = (GimmickPlayerSpeedUpGrade)spots["GimmickPlayerSpeedUpGrade"];
-        var capacity = (GimmickPlayerCapacityUpGrade)spots["GimmickPlayerCapacityUpGrade"];
-        player._workMoneyItemGenerate = pile;
+        Wire(controller, stage, spots, tutorial, player, forklift, contents, cameras, string.Empty);
+        StageSceneCheck.AddLoadCheck();
+    }
+
+    /// <summary>The cameras a ship stage needs: the main one, the play and event cameras, the task anchor and the departure route.</summary>
+    internal readonly record struct StageCameras(SceneObject MainParent, CameraView Main, SceneObject ClearEffect, VirtualCamera[] Play,
+        VirtualCamera[] Events, SceneObject TaskAnchor, SceneObject[] Route);
+
+    internal static (PlayerIdle Player, PlayerForklift Forklift, SceneObject Contents) BuildContents()
+    {
+        var contents = new SceneObject("GameContents");
+        var player = ShipPlayerBuilder.Build(contents);
+        player._workMoneyItemGenerate = BuildMoneyPile(contents);
+        var forklift = BuildForklift(contents);
+        BuildParking(contents);
+        return (player, forklift, contents);
+    }
+
+    internal static StageCameras BuildCameras(PlayerIdle player, int eventCameraCount = Stage1Layout.EventCameraCount)
+    {
+        var (mainParent, mainCamera, clearEffect) = BuildMainCamera();
+        var playCameras = BuildPlayCameras(player.Transform);
+        var eventCameras = BuildEventCameras(eventCameraCount);
+        var taskAnchor = new SceneObject("TaskCameraPosition");
+        return new StageCameras(mainParent, mainCamera, clearEffect, playCameras, eventCameras, taskAnchor, BuildCameraRoute());
+    }
+
+    /// <summary>
+    /// The references between the controller, the player, the forklift and the tutorial, once everything stands;
+    /// <paramref name="suffix"/> is the stage's ending of the player's upgrade names ("" on stage 1, "_2" on stage 2).
+    /// </summary>
+    internal static void Wire(PlayIdleController controller, StageIdle stage, IReadOnlyDictionary<string, SpaceGimmick> spots,
+        TutorialIdleManager tutorial, PlayerIdle player, PlayerForklift forklift, SceneObject contents, StageCameras cameras, string suffix)
+    {
+        var speed = (GimmickPlayerSpeedUpGrade)spots["GimmickPlayerSpeedUpGrade" + suffix];
+        var capacity = (GimmickPlayerCapacityUpGrade)spots["GimmickPlayerCapacityUpGrade" + suffix];
         player._playerForklift = forklift;
         player._gimmickPlayerSpeedUpGrade = speed;
         player._gimmickPlayerCapacityUpGrade = capacity;
         forklift._gimmickPlayerSpeedUpGrade = speed;
 
-        controller._mainCamera = mainCamera;
-        controller._sirtuaCameras = playCameras;
-        controller._eventSirtuaCameras = eventCameras;
+        controller._mainCamera = cameras.Main;
+        controller._sirtuaCameras = cameras.Play;
+        controller._eventSirtuaCameras = cameras.Events;
         controller._gameContents = contents;
         controller._stage = stage;
         controller._player = player;
@@ -66,21 +89,19 @@ internal static class Stage1Scene
         // One picture per upgrade kind; only the plain disc exists so far.
         controller._upGradeIconSprites = [.. Enumerable.Repeat("UI/Circle", 6)];
         controller._upGradeInfoIconSprites = [.. Enumerable.Repeat("UI/Circle", 6)];
-        controller._taskCameraPositionObject = taskAnchor;
+        controller._taskCameraPositionObject = cameras.TaskAnchor;
         controller._generateMoneyValueTextTemplate = ShipTemplates.PayoutText();
-        controller._mainCameraParent = mainParent;
-        controller._cameraRouteObjects = route;
-        controller._clearEffectObject = clearEffect;
+        controller._mainCameraParent = cameras.MainParent;
+        controller._cameraRouteObjects = cameras.Route;
+        controller._clearEffectObject = cameras.ClearEffect;
 
         tutorial._tutorialObjects = [.. tutorial.Owner.Transform.Children.Select(c => c.Owner).Where(o => o.Name.StartsWith("TutorialObject_", StringComparison.Ordinal))];
         tutorial._diamondTutorialObject = tutorial.Owner.Transform.Find("DiamondTutorialObject")?.Owner;
-
-        StageSceneCheck.AddLoadCheck();
     }
 
     // ---- the registry and its spots ----
 
-    private static StageIdle BuildStage(out Dictionary<string, SpaceGimmick> spots)
+    internal static StageIdle BuildStage(IReadOnlyList<Stage1Layout.Spot> rows, out Dictionary<string, SpaceGimmick> spots)
     {
         // The unlock targets below come from the tables the controller fills again at its creation.
         ShipMasterData.Init();
@@ -88,7 +109,7 @@ internal static class Stage1Scene
         var stage = root.AddComponent<StageIdle>();
         var groups = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         spots = new Dictionary<string, SpaceGimmick>(StringComparer.Ordinal);
-        foreach (var row in Stage1Layout.Spots)
+        foreach (var row in rows)
         {
             if (!groups.TryGetValue(row.Group, out var group))
             {
@@ -121,12 +142,12 @@ internal static class Stage1Scene
         return stage;
     }
 
-    private static TutorialIdleManager BuildTutorial()
+    internal static TutorialIdleManager BuildTutorial(Vector3[] pointers)
     {
         var root = new SceneObject("TutorialIdleManager");
-        for (var i = 0; i < Stage1Layout.TutorialPointers.Length; i++)
+        for (var i = 0; i < pointers.Length; i++)
         {
-            PointerArrow(root, "TutorialObject_" + i.ToString(CultureInfo.InvariantCulture), Stage1Layout.TutorialPointers[i]);
+            PointerArrow(root, "TutorialObject_" + i.ToString(CultureInfo.InvariantCulture), pointers[i]);
         }
         PointerArrow(root, "DiamondTutorialObject", Stage1Layout.DiamondPointer);
         return root.AddComponent<TutorialIdleManager>();
@@ -274,10 +295,10 @@ internal static class Stage1Scene
         return [foot, ride];
     }
 
-    private static VirtualCamera[] BuildEventCameras()
+    private static VirtualCamera[] BuildEventCameras(int count)
     {
         var root = new SceneObject("EventCameras");
-        var cameras = new VirtualCamera[Stage1Layout.EventCameraCount];
+        var cameras = new VirtualCamera[count];
         for (var i = 0; i < cameras.Length; i++)
         {
             cameras[i] = Camera(root, "EventCamera_" + i.ToString(CultureInfo.InvariantCulture), Stage1Layout.EventCameraOffset, Stage1Layout.EventOrthographicSize);
@@ -307,16 +328,16 @@ internal static class Stage1Scene
 
     // ---- the ground ----
 
-    private static void BuildYard(IReadOnlyDictionary<string, SpaceGimmick> spots)
+    internal static void BuildYard(IReadOnlyDictionary<string, SpaceGimmick> spots, IReadOnlyList<Stage1Layout.Spot> rows, Vector3 groundCenter, Vector2 groundSize)
     {
-        Ground("Ground", Stage1Layout.GroundCenter, Stage1Layout.GroundSize, Palette.Concrete);
+        Ground("Ground", groundCenter, groundSize, Palette.Concrete);
         Stage1Ground.BuildAreas();
         Props.Plane(new SceneObject("Water"), "Surface", Stage1Layout.WaterCenter, Stage1Layout.WaterSize, Palette.Sea);
         Props.Plane(new SceneObject("Surroundings"), "Surface", Stage1Layout.SurroundingsCenter, Stage1Layout.SurroundingsSize, Palette.Surroundings);
         var fences = new SceneObject("Fences");
-        var c = Stage1Layout.GroundCenter;
-        var half = Stage1Layout.GroundSize * 0.5f;
-        LeftFence(fences, c.X - half.X, c.Z - half.Y, c.Z + half.Y);
+        var c = groundCenter;
+        var half = groundSize * 0.5f;
+        LeftFence(fences, rows, c.X - half.X, c.Z - half.Y, c.Z + half.Y);
         Wall(fences, "FenceRight", new Vector3(c.X + half.X, 0f, c.Z), new Vector3(0.4f, 1.2f, half.Y * 2f), Palette.SafetyYellow);
         Wall(fences, "FenceBack", new Vector3(c.X, 0f, c.Z - half.Y), new Vector3(half.X * 2f, 1.2f, 0.4f), Palette.SafetyYellow);
         Wall(fences, "Quay", new Vector3(c.X, 0f, c.Z + half.Y), new Vector3(half.X * 2f, 0.5f, 0.6f), Palette.Slate);
@@ -341,11 +362,11 @@ internal static class Stage1Scene
     }
 
     /// <summary>The left fence with a gap at each truck bay, so the trucks drive out onto the road.</summary>
-    private static void LeftFence(SceneObject fences, float x, float minZ, float maxZ)
+    private static void LeftFence(SceneObject fences, IReadOnlyList<Stage1Layout.Spot> rows, float x, float minZ, float maxZ)
     {
         var gap = (Stage1Layout.TruckBodySize.Z * 0.5f) + 0.8f;
         var from = minZ;
-        foreach (var bay in TruckBays())
+        foreach (var bay in TruckBays(rows))
         {
             if (bay - gap > from)
             {
@@ -356,11 +377,11 @@ internal static class Stage1Scene
         Wall(fences, "FenceLeft", new Vector3(x, 0f, (from + maxZ) * 0.5f), new Vector3(0.4f, 1.2f, maxZ - from), Palette.SafetyYellow);
     }
 
-    private static IEnumerable<float> TruckBays() =>
-        Stage1Layout.Spots.Where(s => s.Name.StartsWith("GimmickTruck", StringComparison.Ordinal)).Select(s => s.Position.Z + Stage1Layout.Truck.Z).Order();
+    private static IEnumerable<float> TruckBays(IReadOnlyList<Stage1Layout.Spot> rows) =>
+        rows.Where(s => s.Name.StartsWith("GimmickTruck", StringComparison.Ordinal)).Select(s => s.Position.Z + Stage1Layout.Truck.Z).Order();
 
     /// <summary>Where the trucks drive off to: ground beyond the left fence, fenced on its far side.</summary>
-    private static void BuildTruckRoad()
+    internal static void BuildTruckRoad(IReadOnlyList<Stage1Layout.Spot> rows)
     {
         var road = Stage1Layout.RoadCenter;
         var size = Stage1Layout.RoadSize;
@@ -369,13 +390,13 @@ internal static class Stage1Scene
         Wall(fences, "FenceFar", new Vector3(Stage1Layout.RoadMinX, 0f, road.Z), new Vector3(0.4f, 1.2f, size.Y), Palette.SafetyYellow);
         Wall(fences, "FenceBack", new Vector3(road.X, 0f, road.Z - (size.Y * 0.5f)), new Vector3(size.X, 1.2f, 0.4f), Palette.SafetyYellow);
         Wall(fences, "FenceFront", new Vector3(road.X, 0f, road.Z + (size.Y * 0.5f)), new Vector3(size.X, 1.2f, 0.4f), Palette.SafetyYellow);
-        foreach (var bay in TruckBays())
+        foreach (var bay in TruckBays(rows))
         {
             Props.Box(fences, "Lane", new Vector3(road.X, 0.02f, bay - (Stage1Layout.TruckBodySize.Z * 0.5f) - 0.5f), new Vector3(size.X, 0.02f, 0.15f), Palette.OffWhite);
         }
     }
 
-    private static void BuildHome()
+    internal static void BuildHome()
     {
         var home = Stage1Layout.HomeGroundCenter;
         var half = Stage1Layout.HomeGroundSize * 0.5f;
@@ -393,7 +414,7 @@ internal static class Stage1Scene
         Wall(walls, "FenceFront", new Vector3(home.X, 0f, home.Z + half.Y), new Vector3(half.X * 2f, 1f, 0.4f), Palette.OffWhite);
     }
 
-    private static void Ground(string name, Vector3 center, Vector2 size, Color color) =>
+    internal static void Ground(string name, Vector3 center, Vector2 size, Color color) =>
         new SceneObject(name).At(center).Scaled(size.X, 1f, size.Y)
             .With<Shape>(s =>
             {
@@ -403,6 +424,6 @@ internal static class Stage1Scene
             .With<PlaneCollider>();
 
     /// <summary>A solid wall standing on the ground, so the player cannot walk off the edge.</summary>
-    private static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size, Color color) =>
+    internal static void Wall(SceneObject parent, string name, Vector3 foot, Vector3 size, Color color) =>
         Props.Box(parent, name, foot + new Vector3(0f, size.Y * 0.5f, 0f), size, color).With<BoxCollider>();
 }

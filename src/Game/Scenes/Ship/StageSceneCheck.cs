@@ -21,6 +21,7 @@ internal static class StageSceneCheck
 
     /// <summary>One pointer for every tutorial step, the closing one included.</summary>
     public const int TutorialObjectCount = PlayingDataManager.TUTORIAL_SHIP_INDEX_END + 1;
+    public const int Stage2TutorialObjectCount = PlayingDataManager.TUTORIAL_SHIP_STAGE2_INDEX_END + 1;
 
     /// <summary>The controller switches between its play cameras by index: on foot, then on the forklift.</summary>
     public const int PlayCameraCount = PlayIdleController.CAMERA_PLAY_2 + 1;
@@ -41,6 +42,21 @@ internal static class StageSceneCheck
             "GimmickSetFish", "GimmickAngler", "GimmickAngler_1", "GimmickAngler_2", "GimmickNet",
             "GimmickHireAddUpGrade", "GimmickHelperSpeedUpGrade", "GimmickHelperCapacityUpGrade", "GimmickMoneyRateUpGrade",
             "GimmickPlayerSpeedUpGrade", "GimmickPlayerCapacityUpGrade",
+        ],
+        [GameScenes.Stage2] =
+        [
+            "GimmickLane_2", "GimmickPalletEmpty", "GimmickPallet", "GimmickTruck_4", "GimmickTruck_5", "GimmickTruck_6",
+            "GimmickCustomer_2", "GimmickCustomer_3", "GimmickDrone_2", "GimmickLaneUpGrade_2", "GimmickCustomerUpGrade_2",
+            "GimmickCustomerUpGrade_3", "GimmickNextStage_2",
+            "GimmickElectronicGenerate_1", "GimmickElectronicGenerate_2", "GimmickElectronicGenerate_3", "GimmickElectronicGenerate_4",
+            "GimmickElectronicCapacityUpGrade_1", "GimmickElectronicCapacityUpGrade_2", "GimmickElectronicCapacityUpGrade_3",
+            "GimmickElectronicCapacityUpGrade_4", "GimmickPhoneGenerate_1", "GimmickPhoneGenerate_2", "GimmickPhoneGenerate_3",
+            "GimmickPhoneUpGrade_1", "GimmickPhoneUpGrade_2", "GimmickPhoneUpGrade_3",
+            "GimmickEntrance", "GimmickPlayground", "GimmickPatio", "GimmickLivingroom", "GimmickBathroom", "GimmickKitchen",
+            "GimmickBedroom", "GimmickGym", "GimmickGarage",
+            "GimmickSetFish", "GimmickAngler", "GimmickAngler_1", "GimmickAngler_2", "GimmickNet",
+            "GimmickHireAddUpGrade_2", "GimmickHelperSpeedUpGrade_2", "GimmickHelperCapacityUpGrade_2", "GimmickMoneyRateUpGrade_2",
+            "GimmickPlayerSpeedUpGrade_2", "GimmickPlayerCapacityUpGrade_2",
         ],
     };
 
@@ -91,7 +107,8 @@ internal static class StageSceneCheck
                 CheckForklift(report, roots, forklift, player);
             }
         }
-        if (tutorial is not null && (tutorial._tutorialObjects.Length != TutorialObjectCount || Array.Exists(tutorial._tutorialObjects, o => o is null)
+        var pointers = sceneName == GameScenes.Stage2 ? Stage2TutorialObjectCount : TutorialObjectCount;
+        if (tutorial is not null && (tutorial._tutorialObjects.Length != pointers || Array.Exists(tutorial._tutorialObjects, o => o is null)
             || tutorial._diamondTutorialObject is null))
         {
             report.Add("tutorial", Path(tutorial.Owner));
@@ -139,6 +156,11 @@ internal static class StageSceneCheck
         foreach (var spot in spots)
         {
             var path = Path(spot.Owner);
+            if (IsMachinePart(spot))
+            {
+                // A machine's tray and box stack have no pad and no price: the machine's own rule holds them.
+                continue;
+            }
             if (spot.Transform.Ancestor(2)?.Owner.GetComponent<StageIdle>() is null)
             {
                 report.Add("depth", path);
@@ -294,9 +316,68 @@ internal static class StageSceneCheck
                 case GimmickCustomer counter:
                     CheckCounter(report, counter, path);
                     break;
+                case GimmickElectronicGenerate machine:
+                    CheckMachine(report, machine, path);
+                    break;
+                case GimmickPhoneGenerate factory:
+                    CheckFactory(report, factory, path);
+                    break;
                 default:
                     break;
             }
+        }
+    }
+
+    private static bool IsMachinePart(SpaceGimmick spot) =>
+        spot is GimmickElectronicPalletEmpty or GimmickElectronicPallet && spot.Transform.Parent?.Owner.GetComponent<GimmickElectronicGenerate>() is not null;
+
+    /// <summary>
+    /// A machine with its worker, tray and box stack, the tray and stack hidden spots right under it and shown with
+    /// it (the tutorial finds the first tray by its parent's name), the tray's 8 places and the stack's forklift trigger.
+    /// </summary>
+    private static void CheckMachine(Report report, GimmickElectronicGenerate machine, string path)
+    {
+        if (machine._gimmickElectronicPalletEmpty is not { } tray || machine._charaElectronic is not { } worker
+            || tray._gimmickElectronicPallet is not { } stack || machine._generateItemRouteObjectList.Count < 2
+            || machine._openObjects.Length < 2 || machine._smokeEffect is null)
+        {
+            report.Add("machine", path);
+            return;
+        }
+        foreach (var part in (SpaceGimmick[])[tray, stack])
+        {
+            if (part.IsVisible() || !ReferenceEquals(part.Transform.Parent, machine.Transform) || !Array.Exists(machine._openObjects, o => ReferenceEquals(o, part.Owner)))
+            {
+                report.Add("machine-part", Path(part.Owner));
+            }
+        }
+        if (tray._palletPositionObjects.Length != GimmickElectronicPalletEmpty.MAX_ITEM || Array.Exists(tray._palletPositionObjects, p => p is null)
+            || tray._itemThreeObjects is null || stack._itemFourObjects is null || stack._maxObject is null)
+        {
+            report.Add("tray", Path(tray.Owner));
+        }
+        CheckCarrierTriggers(report, stack, ShipRoadBuilder.PalletCollider, Path(stack.Owner), "pallet-trigger");
+        if (!ReferenceEquals(worker._gimmickElectronicSetItem, machine) || !ReferenceEquals(worker._gimmickElectronicPalletEmpty, tray)
+            || !ReferenceEquals(worker._gimmickElectronicPallet, stack) || worker._routeObjets.Length < 2 || worker._setItemRouteObjectList.Count == 0
+            || worker._gimmickElectronicCapacityUpGrade is null || worker._general is null || worker._parentPreviousObject is null
+            || !Array.Exists(machine._openObjects, o => IsBelow(worker.Transform, o.Transform)))
+        {
+            report.Add("worker", Path(worker.Owner));
+        }
+    }
+
+    /// <summary>A factory with its 8 markers (a box's parts), three arm joints, the queue of five and its payout.</summary>
+    private static void CheckFactory(Report report, GimmickPhoneGenerate factory, string path)
+    {
+        if (factory._positionItemList.Length != ItemFour.MAX_ITEM || factory._armObjects.Length != GimmickPhoneGenerate.ARM_REST.Length
+            || factory._doorObjects.Length != 2 || factory._generatePointObject is null || factory._threeParentObject is null
+            || factory._setFiveItemPosObject is null || factory._gimmickPhoneUpGrade is null || factory._gimmickMoneyRateUpGrade is null
+            || factory._customerPositionObjects is not { Length: GimmickPhoneGenerate.MAX_CUSTOMER } places || Array.Exists(places, p => p is null)
+            || factory._endPositionObjects.Count == 0 || factory._customerStartPositionObject is null || factory._customerObject is null
+            || factory._customerTemplate is not { } template || !Builds<Customer>(template)
+            || factory._wolkMoneyItemGenerate is null || factory._generateMoneyPosition is null || factory.GetItemType() != ItemType.Four)
+        {
+            report.Add("factory", path);
         }
     }
 
@@ -342,8 +423,8 @@ internal static class StageSceneCheck
                 report.Add("forklift-only", Path(trigger.Owner));
             }
         }
-        // Trucks take pallets from the forklift only; the other drop-offs take goods on foot.
-        if (onFoot == dropOff is GimmickTruck)
+        // Trucks and phone factories take loads from the forklift only; the other drop-offs take goods on foot.
+        if (onFoot == dropOff is GimmickTruck or GimmickPhoneGenerate)
         {
             report.Add(onFoot ? "forklift-only" : "drop-trigger", path);
         }
@@ -497,8 +578,8 @@ internal static class StageSceneCheck
         {
             report.Add("pile", path);
         }
-        if (player._gimmickPlayerSpeedUpGrade is not { Name: "GimmickPlayerSpeedUpGrade" }
-            || player._gimmickPlayerCapacityUpGrade is not { Name: "GimmickPlayerCapacityUpGrade" })
+        if (player._gimmickPlayerSpeedUpGrade is not { } speed || !IsStageName(speed.Name, "GimmickPlayerSpeedUpGrade")
+            || player._gimmickPlayerCapacityUpGrade is not { } capacity || !IsStageName(capacity.Name, "GimmickPlayerCapacityUpGrade"))
         {
             report.Add("upgrade-refs", path);
         }
@@ -634,9 +715,9 @@ internal static class StageSceneCheck
         var controller = controllers[0];
         var path = Path(controller.Owner);
         if (controller.Transform.Ancestor(2)?.Owner.GetComponent<StageIdle>() is null
-            || controller._gimmickHireAddUpGrade is not { Name: "GimmickHireAddUpGrade" } hire
-            || controller._gimmickCharaSpeedUpGrade is not { Name: "GimmickHelperSpeedUpGrade" }
-            || controller._gimmickCharaCapacityUpGrade is not { Name: "GimmickHelperCapacityUpGrade" })
+            || controller._gimmickHireAddUpGrade is not { } hire || !IsStageName(hire.Name, "GimmickHireAddUpGrade")
+            || controller._gimmickCharaSpeedUpGrade is not { } speed || !IsStageName(speed.Name, "GimmickHelperSpeedUpGrade")
+            || controller._gimmickCharaCapacityUpGrade is not { } capacity || !IsStageName(capacity.Name, "GimmickHelperCapacityUpGrade"))
         {
             report.Add("helpers", path);
             return;
@@ -711,6 +792,11 @@ internal static class StageSceneCheck
     }
 
     // ---- helpers ----
+
+    /// <summary>Stage 1's name, or a later stage's: the same with "_" and the stage number after it.</summary>
+    private static bool IsStageName(string name, string stage1Name) =>
+        string.Equals(name, stage1Name, StringComparison.Ordinal)
+        || (name.StartsWith(stage1Name + "_", StringComparison.Ordinal) && int.TryParse(name.AsSpan(stage1Name.Length + 1), out _));
 
     private static T? Single<T>(Report report, IReadOnlyList<SceneObject> roots) where T : class
     {

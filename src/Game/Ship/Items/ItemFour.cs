@@ -15,6 +15,15 @@ public class ItemFour : Item
     public SceneObject? _itemsObject;
     public List<Item> _itemList = [];
 
+    private Action? _tapeCheck;
+
+    // Set at creation too: a box taken by the forklift before its first frame must already be known as one.
+    protected override void OnCreate()
+    {
+        base.OnCreate();
+        _itemType = ItemType.Four;
+    }
+
     protected override void OnFirstFrame()
     {
         base.OnFirstFrame();
@@ -31,7 +40,7 @@ public class ItemFour : Item
         item.Transform.LocalMoveXTo(slot.X, ITEM_MOVE_TIME);
         // Half the time up: the product drops in rather than sliding.
         item.Transform.LocalMoveYTo(slot.Y, ITEM_MOVE_TIME * 0.5f);
-        item.Transform.LocalMoveZTo(slot.Z, ITEM_MOVE_TIME).OnComplete(() =>
+        item.Transform.LocalMoveZTo(slot.Z, ITEM_MOVE_TIME).OnComplete(_tapeCheck ??= () =>
         {
             if (_itemList.Count > MAX_ITEM - 1)
             {
@@ -42,6 +51,13 @@ public class ItemFour : Item
     }
 
     public List<Item> GetItemList() => _itemList;
+
+    /// <summary>A box back from the factory comes without its old products or tape.</summary>
+    protected override void OnRent()
+    {
+        _itemList.Clear();
+        _tapeObject?.SetActive(false);
+    }
 
     public SceneObject? GetTapeObject() => _tapeObject;
 }

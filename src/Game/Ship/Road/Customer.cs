@@ -26,7 +26,7 @@ public class Customer : Behaviour
     public RoutineHandle _pendingWalk;
 
     /// <summary>Where the walk now under way or pending goes, and whether it is the first walk into the queue.</summary>
-    internal GimmickCustomer? _counter;
+    internal ICustomerQueue? _counter;
     internal int _walkPlace;
     internal bool _walkFirst;
     internal Template? _template;

@@ -12,7 +12,7 @@ namespace Idle;
 /// count; a served customer pays, walks off along the leaving path, and 0.3 s later the queue moves up and is
 /// filled again.
 /// </summary>
-public class GimmickCustomer : GimmickSetItem
+public class GimmickCustomer : GimmickSetItem, ICustomerQueue
 {
     public const float ITEM_MOVE_TIME = 0.1f;
     public const float ADD_DELAY_TIME = 0.65f;
@@ -245,6 +245,10 @@ public class GimmickCustomer : GimmickSetItem
         customer._walkFirst = first;
         customer._walk = customer.Transform.MoveZTo(z, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
     }
+
+    void ICustomerQueue.WalkTo(Customer customer, int place, bool first) => WalkTo(customer, place, first);
+
+    void ICustomerQueue.Arrived(Customer customer) => Arrived(customer);
 
     internal void Arrived(Customer customer)
     {

@@ -27,6 +27,19 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
         "Buy the next truck",
     ];
 
+    /// <summary>The hint of each stage-2 step.</summary>
+    public static readonly string[] HINT_TEXTS_STAGE2 =
+    [
+        "Stand on the pad to buy the conveyor",
+        "Pick up the boxes from the conveyor",
+        "Put the boxes on the empty pallet",
+        "Get on the forklift",
+        "Take a pallet from the stack",
+        "Load the pallet onto the truck",
+        "Buy the phone factory",
+        "Bring a box of parts to the phone factory",
+    ];
+
     public SceneObject[] _tutorialObjects = [];
     public SceneObject? _diamondTutorialObject;
     public int _tutorialIndex;
@@ -75,9 +88,15 @@ public class TutorialIdleManager : SingletonBehaviour<TutorialIdleManager>
             return;
         }
         _tutorialObjects[_tutorialIndex]?.SetActive(true);
-        if (ui is { _isDimondTutorial: false } && GameManager._stageId.Value == 1 && _tutorialIndex < HINT_TEXTS.Length)
+        var hints = GameManager._stageId.Value switch
         {
-            ui._text?.Value = HINT_TEXTS[_tutorialIndex];
+            1 => HINT_TEXTS,
+            2 => HINT_TEXTS_STAGE2,
+            _ => [],
+        };
+        if (ui is { _isDimondTutorial: false } && _tutorialIndex < hints.Length)
+        {
+            ui._text?.Value = hints[_tutorialIndex];
             ui.Show();
         }
     }

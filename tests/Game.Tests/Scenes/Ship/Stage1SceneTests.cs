@@ -35,7 +35,7 @@ public sealed class Stage1SceneTests : GameTestBase
     }
 
     /// <summary>What a spot shows: its pad, its gauge ring, its padlock and its bought look.</summary>
-    private static string Shown(string name)
+    internal static string Shown(string name)
     {
         var spot = Spot(name);
         if (!spot.IsVisible())

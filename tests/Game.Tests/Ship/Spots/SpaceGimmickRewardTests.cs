@@ -412,9 +412,9 @@ public sealed class SpaceGimmickRewardTests : GameTestBase
         Frames(110);
         Assert.All(pointers, p => Assert.True(p.ActiveSelf));
 
-        // The re-init takes the saved step: its pointer shows, and on stage 1 its hint.
+        // The re-init takes the saved step: its pointer shows, and its hint (both ship stages have hints).
         Frames(15);
         Assert.Equal([.. pointers.Select((_, i) => !matched || i == next)], pointers.Select(p => p.ActiveSelf));
-        Assert.Equal(!matched || (stageId == 1 && next < pointers.Length), panel._uiObject.ActiveSelf);
+        Assert.Equal(!matched || next < pointers.Length, panel._uiObject.ActiveSelf);
     }
 }
