@@ -179,8 +179,9 @@ internal static class PrisonFloorBuilder
         if (index == 2)
         {
             var start = PrisonLayout.BattleStartSize;
-            PrisonSpotBuilder.Trigger(zones, "ButtleStart_3", at, start);
-            Props.Plane(zones, "StartMark", at + new Vector3(0f, 0.03f, 0f), new Vector2(start.X, start.Z), Palette.SafetyYellow);
+            var startAt = at + PrisonLayout.BattleStartOffset;
+            PrisonSpotBuilder.Trigger(zones, "ButtleStart_3", startAt, start);
+            Props.Plane(zones, "StartMark", startAt + new Vector3(0f, 0.03f, 0f), new Vector2(start.X, start.Z), Palette.SafetyYellow);
         }
     }
 

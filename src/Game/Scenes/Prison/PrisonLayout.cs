@@ -68,9 +68,13 @@ internal static class PrisonLayout
     public const float PlayerMoveSpeed = 320f;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -8f);
 
-    /// <summary>The floor-2 battle zone, and floor 3's smaller start zone inside its own.</summary>
-    public static readonly Vector3 BattleZoneSize = new(9f, 3f, 8f);
+    /// <summary>
+    /// A battle zone, around its armed culprit's post: leaving the zone asks for a new culprit, so the player must
+    /// be able to walk up to a knocked-down one without leaving. Floor 3's smaller start zone lies in its near part.
+    /// </summary>
+    public static readonly Vector3 BattleZoneSize = new(9f, 3f, 12f);
     public static readonly Vector3 BattleStartSize = new(3f, 3f, 3f);
+    public static readonly Vector3 BattleStartOffset = new(0f, 0f, -3f);
     /// <summary>A box of the floor-3 stack: wide enough that a shell fired from the start zone meets it.</summary>
     public static readonly Vector3 BoxSize = new(2.6f, LauncherCulpritGenerate.BOX_HEIGHT, 2.4f);
 
@@ -133,7 +137,7 @@ internal static class PrisonLayout
         [],
         new(-4f, 0f, 12f),
         new(-12f, 0f, 15f),
-        new(-12f, 0f, 21.5f)),
+        new(-12f, 0f, 19f)),
         new("Stage_3", FloorSpacing * 2f, Palette.PrisonFloor3,
         [
             new("GimmickPrisonGoldOreUnder", CellClass.GoldOre, PrisonType.Righit, ItemType.GoldOre, CulpritType.Fourth, false, 50, true, -14f),
@@ -154,8 +158,8 @@ internal static class PrisonLayout
         ],
         [],
         new(-10f, 0f, 16f),
-        new(12f, 0f, 14f),
-        new(12f, LauncherCulpritGenerate.BOX_COUNT * LauncherCulpritGenerate.BOX_HEIGHT, 21f)),
+        new(12f, 0f, 16f),
+        new(12f, LauncherCulpritGenerate.BOX_COUNT * LauncherCulpritGenerate.BOX_HEIGHT, 20f)),
     ];
 
     /// <summary>Aisle n joins floor n and floor n + 1, halfway between them.</summary>

@@ -122,8 +122,8 @@ internal static class PrisonTemplates
     });
 
     /// <summary>
-    /// A grenade's blast, 1.5 above where it burst: a burst of fire and a trigger sphere that reaches about 2 along
-    /// the ground (1.7 x the 1.5 it is scaled by), the red zone's size.
+    /// A grenade's blast, 1.5 above where it burst: a burst of fire and a trigger sphere of 1.8 (1.2 x the 1.5 it is
+    /// scaled by), which reaches a standing player about as far out as the red zone's rim.
     /// </summary>
     public static Template Blast() => new("GrenageEffect", o =>
     {
@@ -138,7 +138,7 @@ internal static class PrisonTemplates
         o.AddComponent<SphereCollider>(c =>
         {
             c.IsTrigger = true;
-            c.Radius = 1.7f;
+            c.Radius = 1.2f;
         });
         o.AddComponent<GrenageEffect>();
     });
