@@ -20,7 +20,8 @@ internal static class PrisonFloorBuilder
     public static BuiltFloor Build(SceneObject stages, FloorRow row, int index, Template culpritTemplate)
     {
         var floorObject = stages.AddChild(row.Name).At(0f, 0f, row.Z);
-        var spawnerObject = floorObject.AddChild("CulpritGenerate");
+        // Two levels under its floor: the armed floors' spawners find their floor as their grandparent.
+        var spawnerObject = floorObject.AddChild("Spawners").AddChild("CulpritGenerate");
         var posts = BuildPosts(floorObject, row, culpritTemplate);
         CulpritGenerate spawner = row.ArmedPost is { } armed
             ? BuildArmedPost(floorObject, spawnerObject, armed, index, culpritTemplate)

@@ -71,6 +71,7 @@ public sealed class PrisonBattleRoadTests : GameTestBase
         var floor = StartOn("Stage_2", PrisonLayout.Floors[1].Battle!.Value - new Vector3(0f, 0f, 4f), PlayingDataManager.WEAPON_ID_PISTOL);
         var culprit = floor.GetButtleCulprit()!;
         Assert.Equal(CulpritType.Second, culprit.GetCulpritType());
+        Assert.Same(floor, ((GunCulpritGenerate)floor._culpritGenerate!)._stage);
         Assert.False(culprit.IsKnocDown());
 
         // Standing in the zone: the duel runs, and the culprit fights back from its first hit on.
