@@ -118,6 +118,8 @@ public partial class Culprit
         }
         OnDustDestroy();
         _general?.SetBools("isDamage");
+        // Dazed, as the floor-1 culprits wait at their posts: the player sees it can be caught now.
+        ChangeFaceIcon(FaceIcon.FaceSita);
         PlayController.Existing?._player?.OnEnemyKill();
         _isKnocDown = true;
     }

@@ -181,7 +181,8 @@ internal static class PrisonScene
         var head = root.AddChild("HeadParent").At(0f, 3.3f, 0f);
         var front = root.AddChild("ItemStack").At(0f, 1.4f, 0.8f);
         var behind = root.AddChild("MoneyStack").At(0f, 1.4f, -0.7f);
-        var muzzle = root.AddChild("LauncherMuzzle").At(0.4f, 1.6f, 0.6f);
+        // Low enough that a shell (0.3 below it) meets only the bottom box, never the culprit standing on the stack.
+        var muzzle = root.AddChild("LauncherMuzzle").At(0.4f, 1f, 0.6f);
         var maxText = contents.AddChild("MaxText").Inactive().With<WorldText>(t =>
         {
             t.Value = "MAX";

@@ -96,8 +96,9 @@ internal static class PrisonTemplates
     /// <summary>A pistol bullet: a small glowing ball, a trigger on a body without gravity, with its spark.</summary>
     public static Template GunBullet(string name, Color color, Template spark) => new(name, o =>
     {
-        Props.Ball(o, "Bullet", Vector3.Zero, 0.32f, color);
-        Props.Box(o, "Trail", new Vector3(0f, 0f, -0.3f), new Vector3(0.12f, 0.12f, 0.5f), color.WithAlpha(0.6f));
+        // Larger than a real bullet, so it reads from the battle camera's height.
+        Props.Ball(o, "Bullet", Vector3.Zero, 0.55f, color);
+        Props.Box(o, "Trail", new Vector3(0f, 0f, -0.55f), new Vector3(0.22f, 0.22f, 0.9f), color.WithAlpha(0.6f));
         o.AddComponent<Rigidbody>(r =>
         {
             r.UseGravity = false;
