@@ -133,7 +133,7 @@ public sealed class PrisonBattleRoadTests : GameTestBase
     }
 
     [Fact]
-    public void The_launcher_battle_shoots_the_four_boxes_away_then_knocks_the_culprit_down_while_the_player_dodges_the_red_zones()
+    public void The_launcher_battle_shoots_the_four_boxes_away_knocks_the_culprit_down_and_its_jailing_ends_the_tutorial()
     {
         Engine.Preferences.SetInt("tutorial", PlayingDataManager.TUTORIAL_INDEX_BUTTOLE_LAUNCHAR);
         var row = PrisonLayout.Floors[2];
@@ -191,6 +191,15 @@ public sealed class PrisonBattleRoadTests : GameTestBase
         Stand(0.5f);
         Assert.Same(culprit, Player._culprit);
         Assert.Equal(PlayingDataManager.TUTORIAL_INDEX_SET_LAUNCHAR_CULPRIT, Prison.TutorialManager.Existing._tutorialIndex);
+
+        // Jailed in the first gold-ore cell: the tutorial's last step is saved.
+        var cell = Spot<GimmickPrison>("GimmickPrisonGoldOreUnder");
+        Player._money = 5000;
+        WalkTo(cell.Transform.Find("GaugeGroup")!.Position);
+        Stand(2.5f);
+        Assert.True(cell._isGimmick);
+        Assert.Same(culprit, cell._workArea!.GetWorkCulprit());
+        Assert.Equal(PlayingDataManager.TUTORIAL_INDEX_END, Engine.Preferences.GetInt("tutorial"));
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
 }
