@@ -202,4 +202,41 @@ public sealed class PrisonBattleRoadTests : GameTestBase
         Assert.Equal(PlayingDataManager.TUTORIAL_INDEX_END, Engine.Preferences.GetInt("tutorial"));
         Assert.DoesNotContain(Logs.Entries, e => e.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void Frames_of_a_running_duel_allocate_nothing_once_its_bullets_and_sparks_are_in_their_pools()
+    {
+        var floor = StartOn("Stage_2", PrisonLayout.Floors[1].Battle!.Value - new Vector3(0f, 0f, 4f), PlayingDataManager.WEAPON_ID_PISTOL);
+        var culprit = floor.GetButtleCulprit()!;
+        Stand(3f);
+        Assert.Same(Player, culprit._buttlePlayer);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Stand(2f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.False(culprit.IsKnocDown());
+        Assert.True(bytes < 256, $"{bytes} bytes in 120 frames");
+    }
+
+    [Fact]
+    public void Frames_of_the_launcher_battle_allocate_nothing_once_its_shells_grenades_and_zones_are_in_their_pools()
+    {
+        var row = PrisonLayout.Floors[2];
+        var floor = StartOn("Stage_3", row.Battle!.Value + PrisonLayout.BattleStartOffset, PlayingDataManager.WEAPON_ID_LAUNCHER);
+        var culprit = floor.GetButtleCulprit()!;
+        Frames(2);
+        Assert.Same(culprit, Player._buttle3Culprit);
+        // A player who takes the blasts without going down, so the battle runs on: four box hits, three grenades.
+        Player._life = 100f;
+        Stand(8.3f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Stand(1.5f);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(culprit, Player._buttle3Culprit);
+        Assert.Empty(((LauncherCulpritGenerate)floor._culpritGenerate!)._boxsObjest!.Transform.Children);
+        Assert.True(bytes < 256, $"{bytes} bytes in 90 frames");
+    }
 }
