@@ -28,6 +28,7 @@ public partial class Culprit : Human
     public const float SMOKE_SCALE = 1.5f;
     public const float SMOKE_TIME = 3f;
     public const int FACE_SHAKE_FRAMES = 45;
+    public const float FACE_CLOSE_TIME = 0.1f;
     public static readonly Vector3 FACE_SHAKE = new(0f, 0f, 3f);
 
     /// <summary>The two looks of one culprit type: [0] the street look, [1] the prisoner look.</summary>
@@ -200,6 +201,15 @@ public partial class Culprit : Human
         foreach (var face in _facrObjects)
         {
             face?.SetActive(false);
+        }
+    }
+
+    /// <summary>The dazed face shrinks away in 0.1 s.</summary>
+    public void OnFaceSitaClose()
+    {
+        if (_facrObjects.Length > (int)FaceIcon.FaceSita && _facrObjects[(int)FaceIcon.FaceSita] is { IsAlive: true } face)
+        {
+            face.Transform.ScaleTo(0f, FACE_CLOSE_TIME);
         }
     }
 
