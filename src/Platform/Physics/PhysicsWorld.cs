@@ -11,7 +11,7 @@ namespace Platform.Physics;
 /// <item>dynamic bodies take their pending forces, gravity (<see cref="Engine.Gravity"/>) and drag, and move by their velocity;</item>
 /// <item>every active collider's shape is refreshed from its transform, so transform writes and tweens count from here;</item>
 /// <item>pairs are found: two colliders of different objects, at least one with a rigid body (kinematic counts), not
-/// parts of the same body; a trigger pair touches when the shapes overlap, a solid pair also within <see cref="ContactOffset"/>;</item>
+/// parts of the same body, neither side's body ignoring the other's object (<see cref="Rigidbody.IgnoredObject"/>); a trigger pair touches when the shapes overlap, a solid pair also within <see cref="ContactOffset"/>;</item>
 /// <item>dynamic bodies are pushed out of the solids they sink into (static, kinematic or other dynamic bodies),
 /// with a bounce above <see cref="BounceThreshold"/> and friction along the surface;</item>
 /// <item>contact events are delivered.</item>
@@ -286,7 +286,8 @@ public sealed class PhysicsWorld : IEngineSystem
                 var b = _active[j];
                 var bodyB = b.Body;
                 // Two bodies find each other twice; the one listed first keeps the pair.
-                if ((bodyB is not null && j < i) || ReferenceEquals(a.Owner, b.Owner) || ReferenceEquals(bodyA, bodyB))
+                if ((bodyB is not null && j < i) || ReferenceEquals(a.Owner, b.Owner) || ReferenceEquals(bodyA, bodyB)
+                    || bodyA.Ignores(b) || (bodyB is not null && bodyB.Ignores(a)))
                 {
                     continue;
                 }

@@ -80,10 +80,24 @@ public sealed class Rigidbody : Component
         set => _inertia = Vector3.Max(value, new Vector3(1e-6f));
     }
 
+    /// <summary>
+    /// An object this body never touches: no contact (trigger or solid, with its events and pushes) is made between
+    /// this body's colliders and a collider on that object or on a body on it. Set while touching, the pair exits at
+    /// the next step. A launched projectile uses it to pass out of its shooter.
+    /// </summary>
+    public SceneObject? IgnoredObject { get; set; }
+
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;
 
     internal bool IsDynamic => !IsKinematic && IsAlive;
+
+    /// <summary>Whether <paramref name="other"/> is on the ignored object or belongs to a body there.</summary>
+    internal bool Ignores(Collider other)
+    {
+        var ignored = IgnoredObject;
+        return ignored is not null && (ReferenceEquals(other.Owner, ignored) || ReferenceEquals(other.Body?.Owner, ignored));
+    }
 
     /// <summary>Adds to the velocity at the next physics step; kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

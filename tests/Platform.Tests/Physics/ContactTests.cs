@@ -226,4 +226,55 @@ public class ContactTests : PhysicsTestBase
         Assert.Equal(["wall:CollisionExit:mover", "wall:TriggerEnter:mover"], Calls);
         Assert.NotNull(mover);
     }
+
+    [Fact]
+    public void A_body_ignoring_an_object_neither_touches_nor_is_pushed_by_it_or_by_the_parts_of_its_body()
+    {
+        var shooter = new SceneObject("shooter").With<SphereCollider>(c => c.Radius = 1f).With<Rigidbody>(b => b.IsKinematic = true);
+        shooter.AddChild("arm").At(0.5f, 0, 0).With<BoxCollider>();
+        Log(shooter);
+        var shot = new SceneObject("shot").At(0.5f, 0, 0).With<SphereCollider>(c => c.Radius = 0.3f).With<Rigidbody>(b => b.IgnoredObject = shooter);
+        Log(shot);
+        Step(3);
+        Assert.Empty(Calls);
+        Assert.Equal(new Vector3(0.5f, 0, 0), shot.Transform.Position);
+        Assert.Equal(0, Engine.Physics.ContactCount);
+
+        // Without it the same overlap is met and pushes the shot out of the kinematic shooter.
+        shot.GetComponent<Rigidbody>()!.IgnoredObject = null;
+        Step();
+        Assert.Contains("shot:CollisionEnter:shooter", Calls);
+        Assert.Contains("shot:CollisionEnter:arm", Calls);
+        Assert.Contains("shooter:CollisionEnter:shot", Calls);
+        Assert.True(shot.Transform.Position.X > 0.5f);
+    }
+
+    [Fact]
+    public void Ignoring_an_object_while_touching_it_exits_and_either_side_may_ignore()
+    {
+        var wall = new SceneObject("wall").With<BoxCollider>();
+        Log(wall);
+        var mover = new SceneObject("mover").At(0.9f, 0, 0).With<BoxCollider>().With<Rigidbody>(b => b.IsKinematic = true);
+        Log(mover);
+        var zone = Zone("zone", new Vector3(10, 0, 0));
+        zone.AddComponent<Rigidbody>(b =>
+        {
+            b.IsKinematic = true;
+            b.IgnoredObject = mover;
+        });
+        Log(zone);
+        Step();
+        Assert.Equal(["wall:CollisionEnter:mover", "mover:CollisionEnter:wall"], Calls);
+
+        Calls.Clear();
+        mover.GetComponent<Rigidbody>()!.IgnoredObject = wall;
+        Step();
+        Assert.Equal(["wall:CollisionExit:mover", "mover:CollisionExit:wall"], Calls);
+
+        // The zone's own body ignores the mover, so walking into it says nothing to either side.
+        Calls.Clear();
+        mover.Transform.Position = new Vector3(10, 0, 0);
+        Step(2);
+        Assert.Empty(Calls);
+    }
 }

@@ -7,12 +7,15 @@ using Platform.Tweening;
 namespace Prison;
 
 /// <summary>
-/// A culprit to be caught and jailed, and the prisoner it becomes. This is a stand-in for the full character:
-/// its looks, face icons, the throw into a cell, the walk back, the waiting state, the work loop and the knock-down
-/// are here; the floor battles (pistol bursts, grenade throws) and the face icons' shaking come with the rest.
+/// A culprit to be caught and jailed, and the prisoner it becomes: its looks and face icons, the throw into a cell
+/// and the walk back, the waiting state, the work loop, and on the armed floors its battle (pistol bursts on floor 2,
+/// grenade throws on floor 3) until it is knocked down. Its battle lives in Culprit.Battle.cs.
 /// </summary>
-public class Culprit : Human
+public partial class Culprit : Human
 {
+    /// <summary>The physics layer named "Culprit": what a launcher shell hurts.</summary>
+    public const int LAYER = 8;
+
     public const float SET_POSITION_WORKAREA_TIME = 0.4f;
     public const float THROW_TIME = SET_POSITION_WORKAREA_TIME;
     public const float SET_BOSS_POSITION_WORKAREA_TIME = 1.5f;
@@ -24,6 +27,9 @@ public class Culprit : Human
     public const float FACE_ROTATION_X = 47f;
     public const float SMOKE_SCALE = 1.5f;
     public const float SMOKE_TIME = 3f;
+    public const int FACE_SHAKE_FRAMES = 45;
+    public const float FACE_CLOSE_TIME = 0.1f;
+    public static readonly Vector3 FACE_SHAKE = new(0f, 0f, 3f);
 
     /// <summary>The two looks of one culprit type: [0] the street look, [1] the prisoner look.</summary>
     public sealed class SkinList
@@ -53,6 +59,9 @@ public class Culprit : Human
     public bool _isWorkInterbal = true;
     public CapsuleCollider? _capsuleCollider;
 
+    /// <summary>The pistol in the hand, shown for a pistol culprit in its street look.</summary>
+    public SceneObject? _gunObject;
+
     private readonly Action _openWorkInterbal;
     private readonly Vector3[] _onePoint = new Vector3[1];
     private Vector3 _facePosition = new(float.NaN);
@@ -69,6 +78,7 @@ public class Culprit : Human
     {
         base.OnFrame();
         OnWork();
+        OnBattleFrame();
         // Moved only when the culprit moved: a world label moved re-lays itself out.
         var at = Transform.Position + _addFacePos;
         if (at == _facePosition)
@@ -89,6 +99,7 @@ public class Culprit : Human
     {
         // The face icons live under the controller's face parent, not under the culprit.
         OnFaceDestroy();
+        OnDustDestroy();
         base.OnDestroyed();
     }
 
@@ -112,6 +123,11 @@ public class Culprit : Human
             icon.Transform.SetParent(faceParent?.Transform);
             icon.Transform.LocalScale = Vector3.One;
             icon.Transform.EulerAngles = new Vector3(FACE_ROTATION_X, 0f, 0f);
+            // The motion effects step in the out-game scene's manager; a stage opened on its own has none.
+            if (ObjLibManager.Existing is not null && !icon.Name.Equals(nameof(FaceIcon.Exclamation), StringComparison.Ordinal))
+            {
+                _ = new ObjLib_RotShaking(icon, FACE_SHAKE, FACE_SHAKE_FRAMES, 0);
+            }
         }
         ChangeFaceIcon(FaceIcon.FaceSita);
         if (_culpritType is CulpritType.Second or CulpritType.Fourth)
@@ -146,6 +162,7 @@ public class Culprit : Human
         }
         _streetLook?.SetActive(true);
         _prisonerLook?.SetActive(false);
+        ShowArms(true);
     }
 
     /// <summary>The prisoner look with <paramref name="isArrest"/>, else the street look; a puff of smoke unless it stands at its bench.</summary>
@@ -153,6 +170,7 @@ public class Culprit : Human
     {
         _streetLook?.SetActive(!isArrest);
         _prisonerLook?.SetActive(isArrest);
+        ShowArms(!isArrest);
         if (Transform.Parent?.Owner.Name.Contains("WorkPos", StringComparison.Ordinal) == true || PlayController.Existing?._smokeEffect is not { } smoke)
         {
             return;
@@ -160,6 +178,13 @@ public class Culprit : Human
         var effect = smoke.Instantiate(Transform.Position, Quaternion.Identity);
         effect.Transform.LocalScale = new Vector3(SMOKE_SCALE);
         SceneObject.Destroy(effect, SMOKE_TIME);
+    }
+
+    // The pistol and the held grenade belong to the street look of their types; a prisoner carries neither.
+    private void ShowArms(bool street)
+    {
+        _gunObject?.SetActive(street && _culpritType == CulpritType.Second);
+        _grenadeObject?.SetActive(street && _culpritType == CulpritType.Fourth);
     }
 
     public void ChangeFaceIcon(FaceIcon icon)
@@ -176,6 +201,15 @@ public class Culprit : Human
         foreach (var face in _facrObjects)
         {
             face?.SetActive(false);
+        }
+    }
+
+    /// <summary>The dazed face shrinks away in 0.1 s.</summary>
+    public void OnFaceSitaClose()
+    {
+        if (_facrObjects.Length > (int)FaceIcon.FaceSita && _facrObjects[(int)FaceIcon.FaceSita] is { IsAlive: true } face)
+        {
+            face.Transform.ScaleTo(0f, FACE_CLOSE_TIME);
         }
     }
 
@@ -361,40 +395,6 @@ public class Culprit : Human
                 area.SetWorkCulprit(null);
             }
         });
-    }
-
-    // ---- damage ----
-
-    public override bool OnDamage(float value)
-    {
-        if (_isDeath || _isKnocDown)
-        {
-            return true;
-        }
-        _life = MathF.Max(_life - value, 0f);
-        if (base.OnDamage(value))
-        {
-            OnDeath();
-        }
-        return _life <= 0f;
-    }
-
-    /// <summary>Knocked out: catchable from now on, and the player's battle ends.</summary>
-    public void OnDeath()
-    {
-        _isDeath = true;
-        _buttlePlayer = null;
-        _general?.SetAnimSpeed(1f);
-        _hitPoint?.SetAmount(1f);
-        if (TutorialManager.Existing is { } tutorial && tutorial._tutorialIndex == PlayingDataManager.TUTORIAL_INDEX_BUTTOLE_LAUNCHAR
-            && _culpritType == CulpritType.Fourth)
-        {
-            tutorial._tutorialIndex = PlayingDataManager.TUTORIAL_INDEX_GET_LAUNCHAR_CULPRIT;
-            tutorial.Init(false);
-        }
-        _general?.SetBools("isDamage");
-        PlayController.Existing?._player?.OnEnemyKill();
-        _isKnocDown = true;
     }
 
     // ---- accessors ----

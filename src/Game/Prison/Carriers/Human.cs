@@ -196,6 +196,20 @@ public partial class Human : Behaviour
         return normalised.LengthSquared() < 1e-10f;
     }
 
+    /// <summary>Where a shot leaves: the first live muzzle point, else <paramref name="offset"/> in the character's own frame.</summary>
+    public Vector3 Muzzle(SceneObject?[] points, Vector3 offset)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        foreach (var point in points)
+        {
+            if (point is { IsAlive: true })
+            {
+                return point.Transform.Position;
+            }
+        }
+        return Transform.TransformPoint(offset);
+    }
+
     private void ReopenGetItem(float delay) => this.CallAfter(delay, _openGetItem);
 
     private void ReopenSetItem(float delay) => this.CallAfter(delay, _openSetItem);

@@ -27,13 +27,14 @@ public partial class Player
     public BulletUi? _bulletUi;
     public CountTo _bulletCountTo = new();
 
-    private readonly Action _gunShot = static () => { };
+    private readonly Action _gunShot;
     private readonly Action _openGunShot;
     private readonly Action _openIdleInterstitial;
     private readonly Action _showUiAction;
 
     public Player()
     {
+        _gunShot = OnGunShot;
         _openGunShot = () => _isGunShot = true;
         _openIdleInterstitial = () => _isShowIdleInterstitial = true;
         _showUiAction = () => SetAnimation(Vector2.Zero);
@@ -138,7 +139,7 @@ public partial class Player
         }
     }
 
-    // One shot every 0.5 s while the duel runs; how a pistol shot travels and hits is still open, so it does nothing.
+    // One shot every 0.5 s while the duel runs, each leaving 0.05 s after its trigger.
     private void Stage2ShotUpdate()
     {
         if (_buttle2Culprit is null || !_isGunShot || _isDeath)
@@ -148,6 +149,18 @@ public partial class Player
         this.CallAfter(GUN_SHOT_DELAY, _gunShot);
         _isGunShot = false;
         this.CallAfter(_isGunShotInterval, _openGunShot);
+    }
+
+    /// <summary>The player's pistol shot: a bullet from its muzzle at the duel's culprit, while the duel still runs.</summary>
+    private void OnGunShot()
+    {
+        if (_isDeath || _buttle2Culprit is not { IsAlive: true } culprit || PlayController.Existing?._playerGunBulletTemplate is not { } template)
+        {
+            return;
+        }
+        var from = Muzzle(_stage2GunPositionObjects, Culprit.DEFAULT_MUZZLE);
+        var aim = culprit.Transform.Position - from;
+        Culprit.FireBullet(template, from, aim, GUN_DAMAGE, Owner);
     }
 
     // A launcher shell each time the reload gauge has filled.
@@ -163,11 +176,10 @@ public partial class Player
             _bulletUi?.SetFillAmount(_bulletCountTo.Value);
             return;
         }
-        if (PlayController.Existing is { _playerLauncharBulletTemplate: { } template } controller)
+        if (PlayController.Existing?._playerLauncharBulletTemplate is { } template)
         {
-            var shell = template.Instantiate(controller._gameContents?.Transform);
-            shell.Transform.LocalScale *= LAUNCHAR_SCALE;
             var muzzle = (_stage3GunPositionObject ?? Owner).Transform.Position + LAUNCHAR_MUZZLE_OFFSET;
+            var shell = Pooled.Take(template, muzzle, LAUNCHAR_SCALE);
             shell.GetComponent<LauncharBullet>()?.Init(LAUNCHAR_DAMAGE, MathUtil.Forward, muzzle, Transform.EulerAngles.Y, Owner, _stage?._culpritGenerate);
         }
         _bulletCountTo.ResetVariable();

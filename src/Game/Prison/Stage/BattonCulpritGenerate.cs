@@ -1,13 +1,11 @@
-using System.Numerics;
 using Game;
 using Platform;
-using Platform.Tweening;
 
 namespace Prison;
 
 /// <summary>
 /// Floor 1's culprit spawner: a culprit on each post, and a new one on a post 3.5 s after its culprit was caught.
-/// A stand-in for the spawner family: the armed floors' spawners and the ambient cars come with it.
+/// Each cell that becomes permanently occupied takes a post out of play until the stage loads again.
 /// </summary>
 public class BattonCulpritGenerate : CulpritGenerate
 {
@@ -54,19 +52,6 @@ public class BattonCulpritGenerate : CulpritGenerate
         }
     }
 
-    private void Make(SceneObject post)
-    {
-        if (!post.IsAlive || PlayController.Existing?._culpritTemplate is not { } template)
-        {
-            return;
-        }
-        var culprit = template.Instantiate(post.Transform);
-        culprit.Transform.LocalPosition = Vector3.Zero;
-        culprit.Transform.LocalEulerAngles = Vector3.Zero;
-        culprit.Transform.LocalScale = Vector3.Zero;
-        culprit.GetComponent<Culprit>()?.SetCulpritGenerate(this);
-        Tween.Sequence()
-            .Append(culprit.Transform.ScaleTo(1.1f, 0.15f))
-            .Append(culprit.Transform.ScaleTo(1f, 0.1f));
-    }
+    // The template's own type: floor 1 makes the culprits it was given.
+    private void Make(SceneObject post) => MakeCulprit(post, null);
 }

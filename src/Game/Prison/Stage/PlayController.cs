@@ -58,6 +58,8 @@ public class PlayController : SingletonBehaviour<PlayController>
     public Template? _playerHitPointTemplate;
     public Template? _enemyHitPointTemplate;
     public SceneObject? _hitPointsUi;
+    public Template? _playerGunBulletTemplate;
+    public Template? _enemyGunBulletTemplate;
     public Template? _playerLauncharBulletTemplate;
     public Template? _magicZoneRedTemplate;
     public Template? _grenadeTemplate;

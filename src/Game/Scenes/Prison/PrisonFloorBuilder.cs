@@ -20,11 +20,14 @@ internal static class PrisonFloorBuilder
     public static BuiltFloor Build(SceneObject stages, FloorRow row, int index, Template culpritTemplate)
     {
         var floorObject = stages.AddChild(row.Name).At(0f, 0f, row.Z);
-        var spawnerObject = floorObject.AddChild("CulpritGenerate");
+        // Two levels under its floor: the armed floors' spawners find their floor as their grandparent.
+        var spawnerObject = floorObject.AddChild("Spawners").AddChild("CulpritGenerate");
         var posts = BuildPosts(floorObject, row, culpritTemplate);
-        CulpritGenerate spawner = posts.Length > 0
-            ? spawnerObject.AddComponent<BattonCulpritGenerate>(g => g._positionObjests = posts)
-            : spawnerObject.AddComponent<CulpritGenerate>();
+        CulpritGenerate spawner = row.ArmedPost is { } armed
+            ? BuildArmedPost(floorObject, spawnerObject, armed, index, culpritTemplate)
+            : posts.Length > 0
+                ? spawnerObject.AddComponent<BattonCulpritGenerate>(g => g._positionObjests = posts)
+                : spawnerObject.AddComponent<CulpritGenerate>();
         var stage = floorObject.AddComponent<Prison.Stage>(s => s._culpritGenerate = spawner);
 
         var spots = new Dictionary<string, Gimmick>(StringComparer.Ordinal);
@@ -58,6 +61,50 @@ internal static class PrisonFloorBuilder
             culpritTemplate.Instantiate(posts[i].Transform);
         }
         return posts;
+    }
+
+    /// <summary>
+    /// The armed culprit's post with its first culprit: on floor 2 on the ground, on floor 3 on top of the box stack,
+    /// whose bottom box a shell knocks away with a burst of debris.
+    /// </summary>
+    private static CulpritGenerate BuildArmedPost(SceneObject floor, SceneObject spawnerObject, Vector3 at, int index, Template culpritTemplate)
+    {
+        var root = floor.AddChild("ArmedPost");
+        var ground = at with { Y = 0f };
+        Props.Disc(root, "PostMark", ground + new Vector3(0f, 0.02f, 0f), 3f, 0.04f, Palette.SignalRed);
+        var post = root.AddChild("Post").At(at);
+        var type = index == 1 ? CulpritType.Second : CulpritType.Fourth;
+        var first = culpritTemplate.Instantiate(post.Transform).GetComponent<Culprit>()!;
+        first._culpritType = type;
+        if (type == CulpritType.Second)
+        {
+            var gun = spawnerObject.AddComponent<GunCulpritGenerate>(g =>
+            {
+                g._culpritType = type;
+                g._positionObjest = post;
+            });
+            first._culpritGenerate = gun;
+            return gun;
+        }
+        var stack = root.AddChild("Boxs").At(ground);
+        var box = PrisonTemplates.Box();
+        for (var i = 0; i < LauncherCulpritGenerate.BOX_COUNT; i++)
+        {
+            box.Instantiate(stack.Transform).Transform.LocalPosition = new Vector3(0f, i * LauncherCulpritGenerate.BOX_HEIGHT, 0f);
+        }
+        var cube = PrisonTemplates.Debris(root, "Cube", ground + new Vector3(0f, 0.75f, -1.2f));
+        var cube2 = PrisonTemplates.Debris(root, "Cube2", ground + new Vector3(0f, 1f, 0f));
+        var launcher = spawnerObject.AddComponent<LauncherCulpritGenerate>(g =>
+        {
+            g._culpritType = type;
+            g._positionObjest = post;
+            g._boxsObjest = stack;
+            g._boxTemplate = box;
+            g._cubeObject = cube;
+            g._cube2Object = cube2;
+        });
+        first._culpritGenerate = launcher;
+        return launcher;
     }
 
     private static Gimmick BuildSpot(SceneObject root, SpotRow row)
@@ -127,13 +174,16 @@ internal static class PrisonFloorBuilder
             return;
         }
         var zones = floor.AddChild("BattleZones");
-        var size = new Vector3(9f, 3f, 8f);
+        var size = PrisonLayout.BattleZoneSize;
         PrisonSpotBuilder.Trigger(zones, index == 1 ? "ButtleCamera" : "ButtleCamera_3", at, size);
+        Props.Plane(zones, "Mark", at + new Vector3(0f, 0.02f, 0f), new Vector2(size.X, size.Z), Palette.BattleZone);
         if (index == 2)
         {
-            PrisonSpotBuilder.Trigger(zones, "ButtleStart_3", at, new Vector3(4f, 3f, 3f));
+            var start = PrisonLayout.BattleStartSize;
+            var startAt = at + PrisonLayout.BattleStartOffset;
+            PrisonSpotBuilder.Trigger(zones, "ButtleStart_3", startAt, start);
+            Props.Plane(zones, "StartMark", startAt + new Vector3(0f, 0.03f, 0f), new Vector2(start.X, start.Z), Palette.SafetyYellow);
         }
-        Props.Plane(zones, "Mark", at + new Vector3(0f, 0.02f, 0f), new Vector2(size.X, size.Z), Palette.BattleZone);
     }
 
     private static void BuildGround(SceneObject floor, FloorRow row, int index)

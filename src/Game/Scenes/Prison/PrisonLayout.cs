@@ -29,8 +29,11 @@ internal sealed record CellRow(string Name, CellClass Class, PrisonType Type, It
 
 internal sealed record SpotRow(string Name, SpotKind Kind, Vector3 Position, ItemType Item = ItemType.Cardboard);
 
-/// <summary>One floor, in its own space: its cells, its spots, its culprit posts, its weapon pick-up and its battle zone.</summary>
-internal sealed record FloorRow(string Name, float Z, Color Ground, CellRow[] Cells, SpotRow[] Spots, Vector3[] Posts, Vector3 Weapon, Vector3? Battle);
+/// <summary>
+/// One floor, in its own space: its cells, its spots, its culprit posts, its weapon pick-up, its battle zone and the
+/// post of its armed culprit (on floor 3 the top of the box stack, which stands on the ground below it).
+/// </summary>
+internal sealed record FloorRow(string Name, float Z, Color Ground, CellRow[] Cells, SpotRow[] Spots, Vector3[] Posts, Vector3 Weapon, Vector3? Battle, Vector3? ArmedPost = null);
 
 /// <summary>
 /// The places of the "Prison" scene: three floors one after another along +z (floor 1 nearest), joined by two
@@ -64,6 +67,21 @@ internal static class PrisonLayout
     /// <summary>The scene's own speed factor, used by the first moving step only.</summary>
     public const float PlayerMoveSpeed = 320f;
     public static readonly Vector3 PlayerStart = new(0f, 0f, -8f);
+
+    /// <summary>
+    /// A battle zone, around its armed culprit's post: leaving the zone asks for a new culprit, so the player must
+    /// be able to walk up to a knocked-down one without leaving. Floor 3's smaller start zone lies in its near part.
+    /// </summary>
+    public static readonly Vector3 BattleZoneSize = new(9f, 3f, 12f);
+    public static readonly Vector3 BattleStartSize = new(3f, 3f, 3f);
+    public static readonly Vector3 BattleStartOffset = new(0f, 0f, -3f);
+    /// <summary>A box of the floor-3 stack: wide enough that a shell fired from the start zone meets it.</summary>
+    public static readonly Vector3 BoxSize = new(2.6f, LauncherCulpritGenerate.BOX_HEIGHT, 2.4f);
+
+    /// <summary>The ambient road, beyond the near wall of floor 1: cars run from one end to the other.</summary>
+    public static readonly Vector3 RoadStart = new(-44f, 0f, -32f);
+    public static readonly Vector3 RoadEnd = new(44f, 0f, -32f);
+    public const float CarMoveTime = 14f;
 
     public static readonly Vector3 MainCameraOffset = new(0f, 38f, -21f);
     public static readonly Vector3 BattleCameraOffset = new(0f, 44f, -24f);
@@ -117,8 +135,9 @@ internal static class PrisonLayout
             new("GimmickNextArea_1_2", SpotKind.NextArea, new(0f, 0f, 21f)),
         ],
         [],
-        new(-10f, 0f, 16f),
-        new(-12f, 0f, 16f)),
+        new(-4f, 0f, 12f),
+        new(-12f, 0f, 15f),
+        new(-12f, 0f, 19f)),
         new("Stage_3", FloorSpacing * 2f, Palette.PrisonFloor3,
         [
             new("GimmickPrisonGoldOreUnder", CellClass.GoldOre, PrisonType.Righit, ItemType.GoldOre, CulpritType.Fourth, false, 50, true, -14f),
@@ -139,7 +158,8 @@ internal static class PrisonLayout
         ],
         [],
         new(-10f, 0f, 16f),
-        new(12f, 0f, 14f)),
+        new(12f, 0f, 16f),
+        new(12f, LauncherCulpritGenerate.BOX_COUNT * LauncherCulpritGenerate.BOX_HEIGHT, 20f)),
     ];
 
     /// <summary>Aisle n joins floor n and floor n + 1, halfway between them.</summary>

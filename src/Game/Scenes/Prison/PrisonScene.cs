@@ -37,6 +37,7 @@ internal static class PrisonScene
             floors[i] = PrisonFloorBuilder.Build(stages, PrisonLayout.Floors[i], i, culpritTemplate);
         }
         BuildAisles(floors);
+        BuildTraffic();
         var gaugeTexture = PrisonTemplates.GaugeTexture();
         foreach (var gauge in stages.GetComponentsInChildren<CircleGauge>(includeInactive: true))
         {
@@ -65,7 +66,13 @@ internal static class PrisonScene
         controller._playerHitPointTemplate = PrisonTemplates.HitPoint("PlayerHitPoint");
         controller._enemyHitPointTemplate = PrisonTemplates.HitPoint("EnemyHitPoint");
         controller._hitPointsUi = hitPoints;
-        controller._playerLauncharBulletTemplate = PrisonTemplates.Shell();
+        controller._playerLauncharBulletTemplate = PrisonTemplates.Shell(PrisonTemplates.Effect("Explosion", Palette.Orange, 30, 6f));
+        var spark = PrisonTemplates.Effect("BulletSpark", Palette.Sparkle, 8, 3f);
+        controller._playerGunBulletTemplate = PrisonTemplates.GunBullet("PlayerGunBullet", Palette.Sky, spark);
+        controller._enemyGunBulletTemplate = PrisonTemplates.GunBullet("EnemyGunBullet", Palette.SignalRed, spark);
+        controller._magicZoneRedTemplate = PrisonTemplates.RedZone();
+        controller._grenadeTemplate = PrisonTemplates.Grenade();
+        controller._grenadeEffect = PrisonTemplates.Blast();
         controller._prisonUpgrade = Panel(hud, "PrisonUpgrade");
         controller._playerUpgrade = Panel(hud, "PlayerUpgrade");
         controller._helperUpgrade = Panel(hud, "HelperUpgrade");
@@ -123,6 +130,29 @@ internal static class PrisonScene
         }
     }
 
+    // ---- ambient cars ----
+
+    /// <summary>A road beyond floor 1's near wall with its car spawner; the spawner faces away, so its cars face along the road.</summary>
+    private static void BuildTraffic()
+    {
+        var root = new SceneObject("Traffic");
+        var start = PrisonLayout.RoadStart;
+        var end = PrisonLayout.RoadEnd;
+        var middle = (start + end) * 0.5f;
+        var length = (end - start).Length() + 12f;
+        Props.Plane(root, "Road", middle + new Vector3(0f, -0.02f, 0f), new Vector2(length, 6f), Palette.Asphalt);
+        Props.Plane(root, "Line", middle, new Vector2(length, 0.25f), Palette.RoadLine);
+        var spawner = root.AddChild("CarGenerate").At(start).Rotated(0f, -90f, 0f);
+        var route = root.AddChild("CarRoute");
+        route.AddChild("End").At(end);
+        spawner.AddComponent<CarGenerate>(g =>
+        {
+            g._moveTime = PrisonLayout.CarMoveTime;
+            g._releaceRoutesObject = route;
+            g._carTemplates = [PrisonTemplates.Car("CarBlue", Palette.Blue), PrisonTemplates.Car("CarRed", Palette.Coral), PrisonTemplates.Car("CarYellow", Palette.Gold)];
+        });
+    }
+
     // ---- the player ----
 
     private static Player BuildPlayer(SceneObject contents, Prison.Stage floor, BulletUi bulletUi)
@@ -147,10 +177,12 @@ internal static class PrisonScene
         });
         var hand = figure.ArmRight.AddChild("Hand").At(0f, -0.55f, 0.05f);
         var weapons = PrisonTemplates.WeaponModels(hand);
+        var pistolMuzzle = weapons[PlayingDataManager.WEAPON_ID_PISTOL - 1].AddChild("Muzzle").At(0f, 0f, 0.6f);
         var head = root.AddChild("HeadParent").At(0f, 3.3f, 0f);
         var front = root.AddChild("ItemStack").At(0f, 1.4f, 0.8f);
         var behind = root.AddChild("MoneyStack").At(0f, 1.4f, -0.7f);
-        var muzzle = root.AddChild("LauncherMuzzle").At(0.4f, 1.6f, 0.6f);
+        // Low enough that a shell (0.3 below it) meets only the bottom box, never the culprit standing on the stack.
+        var muzzle = root.AddChild("LauncherMuzzle").At(0.4f, 1f, 0.6f);
         var maxText = contents.AddChild("MaxText").Inactive().With<WorldText>(t =>
         {
             t.Value = "MAX";
@@ -173,6 +205,7 @@ internal static class PrisonScene
             p._getItemInterval = 0.3f;
             p._maxTextObject = maxText;
             p._stage3GunPositionObject = muzzle;
+            p._stage2GunPositionObjects = [pistolMuzzle];
             p._bulletUi = bulletUi;
         });
     }
