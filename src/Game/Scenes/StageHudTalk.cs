@@ -14,8 +14,8 @@ internal static class StageHudTalk
 {
     public static readonly Vector2 BubbleSize = new(880, 190);
 
-    /// <summary>Bubbles stand on this line (canvas units from the bottom), so the third one ends below the screen's middle.</summary>
-    public const float BubbleFloor = 60f;
+    /// <summary>The bubbles' positions count from this line (canvas units above the bottom), clear of the tap hint and skip button.</summary>
+    public const float BubbleFloor = 80f;
 
     public static void Build(SceneObject hud)
     {
@@ -56,6 +56,8 @@ internal static class StageHudTalk
     private static void Bubble(SceneObject bubble, bool left)
     {
         bubble.Placed(Anchor.Bottom, new Vector2(left ? -50 : 50, TalkUI.BUBBLE_CLEARED_Y), BubbleSize).With<CanvasGroup>(g => g.BlocksPointer = false);
+        // Hung from its top edge: three lines then end below the screen's middle, where the player stands.
+        bubble.Rect().Pivot = new Vector2(0.5f, 1f);
         Fill(bubble, "Card", Palette.DialogCard, 40);
         var side = left ? 0f : 1f;
         var sign = left ? 1f : -1f;

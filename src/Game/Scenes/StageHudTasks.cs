@@ -16,7 +16,7 @@ internal static class StageHudTasks
     public static void Build(SceneObject hud)
     {
         var contents = Panel<TaskUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1300), out var panel);
-        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
+        var card = Fill(contents, "Card", Palette.PanelBackground, 48, catchesPointer: true);
         Title(card, "TASKS");
         var view = card.AddChild("ScrollView").Stretched(new UiInsets(40, 60, 40, 200)).With<RectMask>();
         var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(840, RowCount * RowStep));
@@ -46,7 +46,7 @@ internal static class StageHudTasks
     {
         var obj = list.AddChild("TaskTable_" + index).Placed(Anchor.Top, new Vector2(0, -index * RowStep), new Vector2(840, RowHeight));
         var row = obj.AddComponent<TaskTableUI>();
-        Fill(obj, "Background", Palette.PanelBackground, 30);
+        Fill(obj, "Background", Palette.DeepShade, 30);
         row._iconImage = CardIn(obj, "Icon", new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(100, 100), Palette.Blue, 0).GetComponent<Image>();
         row._infoText = Label(obj, "InfoText", string.Empty, 42, Color.White, new UiInsets(146, 80, 250, 16), TextAnchor.MiddleLeft);
         row.TtargetValueText = Label(obj, "TargetValueText", string.Empty, 40, Palette.FaintText, new UiInsets(146, 16, 430, 80), TextAnchor.MiddleLeft);

@@ -1,4 +1,5 @@
 using Idle;
+using Platform;
 using Platform.Diagnostics;
 using Platform.Ui;
 
@@ -21,6 +22,7 @@ public class TaskUI : ModalUIController
 
     private readonly List<TaskMaster> _claimable = [];
     private readonly List<TaskMaster> _open = [];
+    private readonly List<SceneObject> _coveredIcons = [];
     private bool _isOpen;
 
     protected override void OnCreate()
@@ -114,6 +116,7 @@ public class TaskUI : ModalUIController
             return;
         }
         _isOpen = false;
+        UncoverIcons();
         HideDownAnimation(-100);
         PlayIdleController.Existing?.ChangeTaskCamera();
         UIManager.Existing?._taskIconUI?.OnCheckClearTask();
@@ -127,12 +130,45 @@ public class TaskUI : ModalUIController
     public override void Hide()
     {
         _isOpen = false;
+        UncoverIcons();
         base.Hide();
+    }
+
+    // The home icons come later on the HUD and would draw over the list; a press on them would also leave it open
+    // behind a trip home.
+    private void CoverIcons()
+    {
+        UncoverIcons();
+        if (UIManager.Existing is not { } ui)
+        {
+            return;
+        }
+        foreach (var icon in new UIController?[] { ui._myHouseIconUI, ui._myHouseBackIconUI })
+        {
+            if (icon?._uiObject is { ActiveSelf: true } content)
+            {
+                content.SetActive(false);
+                _coveredIcons.Add(content);
+            }
+        }
+    }
+
+    private void UncoverIcons()
+    {
+        foreach (var content in _coveredIcons)
+        {
+            if (content.IsAlive)
+            {
+                content.SetActive(true);
+            }
+        }
+        _coveredIcons.Clear();
     }
 
     protected override void OnOpen()
     {
         _isOpen = true;
+        CoverIcons();
         InitScrollRect();
         InitTaskUI();
         _isGetDiamond = false;

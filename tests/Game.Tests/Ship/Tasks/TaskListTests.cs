@@ -146,8 +146,12 @@ public sealed class TaskListTests : GameTestBase
         Frames(1);
         var hints = 0;
         Ui._tutorialUI!.SetTutorialStartEvent(() => hints++);
+        var back = Ui._myHouseBackIconUI!;
+        back.Show();
         OpenList();
         var content = List._uiObject!;
+        // The home icon, later on the HUD, would draw over the list and take the player home under it.
+        Assert.False(back._uiObject!.ActiveSelf);
         var close = content.Transform.FindDeep("CloseButton")!.Owner.GetComponent<Platform.Ui.Button>()!;
 
         // A second tap on the icon while the list is up opens nothing over it.
@@ -165,6 +169,7 @@ public sealed class TaskListTests : GameTestBase
         Frames(20);
 
         Assert.False(content.ActiveSelf);
+        Assert.True(back._uiObject.ActiveSelf);
         Assert.False(GameManager._isShowUi);
         Assert.Equal(claim ? 1 : 0, hints);
         // The icon hid the banner once: the second tap did nothing.
