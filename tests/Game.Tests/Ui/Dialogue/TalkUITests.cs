@@ -11,7 +11,7 @@ public sealed class TalkUITests : PanelTestBase
 {
     private static readonly Vector2 TapPoint = new(270, 300);
 
-    private TalkUI Load()
+    private TalkUI Load(bool firstFrame = true)
     {
         TalkUI? talk = null;
         LoadScene(() =>
@@ -20,7 +20,10 @@ public sealed class TalkUITests : PanelTestBase
             StageHudTalk.Build(hud);
             talk = hud.GetComponentInChildren<TalkUI>();
         });
-        Frames(1);
+        if (firstFrame)
+        {
+            Frames(1);
+        }
         return talk!;
     }
 
@@ -187,6 +190,21 @@ public sealed class TalkUITests : PanelTestBase
         Frames(2);
         talk.skipButton.OnClick.Invoke();
         Assert.Equal((0, 2), (first, second));
+    }
+
+    [Fact]
+    public void A_scene_opened_before_the_panel_s_first_frame_stays_up_with_its_first_line()
+    {
+        // As a stage's first entry does: the player opens it from its own first frame.
+        var talk = Load(firstFrame: false);
+        talk.Open("Scenario2");
+        Frames(20);
+
+        Assert.True(talk.uiObject!.ActiveSelf);
+        Assert.True(talk.isDialogueActive);
+        Assert.Equal(LocalizedManager.GetLocalizedString("Scenario2", "Talk_0"), Assert.Single(Stack(talk)).Text);
+        Assert.Equal(TalkUI.BUBBLE_COUNT, talk.leftBubbles.Count);
+        Assert.Equal(TalkUI.BUBBLE_COUNT, talk.rightBubbles.Count);
     }
 
     [Fact]
