@@ -27,16 +27,16 @@ internal static class StageHud
         BuildUpGrade(hud);
         BuildTutorial(hud);
         BuildItemReward(hud);
-        BuildTask(hud);
+        StageHudTasks.Build(hud);
         BuildClear(hud);
         StageHudConfig.Build(hud);
-        BuildTalk(hud);
+        StageHudTalk.Build(hud);
         BuildMyHouseIcon(hud);
         BuildMyHouseBackIcon(hud);
         return hud;
     }
 
-    private static SceneObject Panel<T>(SceneObject hud, Vector2 anchor, Vector2 position, Vector2 size, out T panel)
+    internal static SceneObject Panel<T>(SceneObject hud, Vector2 anchor, Vector2 position, Vector2 size, out T panel)
         where T : UIController, new()
     {
         var obj = hud.AddChild(typeof(T).Name).Placed(anchor, position, size);
@@ -44,7 +44,7 @@ internal static class StageHud
         return obj.AddChild("Contents").Stretched();
     }
 
-    private static SceneObject CardIn(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius,
+    internal static SceneObject CardIn(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius,
         bool catchesPointer = false) =>
         parent.AddChild(name).Placed(anchor, position, size).With<Image>(i =>
         {
@@ -53,7 +53,7 @@ internal static class StageHud
             i.RaycastTarget = catchesPointer;
         });
 
-    private static SceneObject Fill(SceneObject parent, string name, Color color, float radius, bool catchesPointer = false,
+    internal static SceneObject Fill(SceneObject parent, string name, Color color, float radius, bool catchesPointer = false,
         UiInsets insets = default) =>
         parent.AddChild(name).Stretched(insets).With<Image>(i =>
         {
@@ -62,7 +62,7 @@ internal static class StageHud
             i.RaycastTarget = catchesPointer;
         });
 
-    private static Text Label(SceneObject parent, string name, string value, float size, Color color, UiInsets insets = default,
+    internal static Text Label(SceneObject parent, string name, string value, float size, Color color, UiInsets insets = default,
         TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var label = parent.AddChild(name).Stretched(insets).AddComponent<Text>(t =>
@@ -77,7 +77,7 @@ internal static class StageHud
         return label;
     }
 
-    private static Button ButtonIn(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color fill,
+    internal static Button ButtonIn(SceneObject parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size, Color fill,
         float fontSize = 52)
     {
         var obj = CardIn(parent, name, anchor, position, size, fill, MathF.Min(size.X, size.Y) * 0.5f, catchesPointer: true);
@@ -86,7 +86,7 @@ internal static class StageHud
         return button;
     }
 
-    private static SceneObject Title(SceneObject card, string value) =>
+    internal static SceneObject Title(SceneObject card, string value) =>
         card.AddChild("Title").Placed(Anchor.Top, new Vector2(0, -50), new Vector2(800, 110)).With<Text>(t =>
         {
             t.Value = value;
@@ -180,21 +180,6 @@ internal static class StageHud
         ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 80), new Vector2(420, 100), Palette.DeepShade, 44);
     }
 
-    private static void BuildTask(SceneObject hud)
-    {
-        var contents = Panel<TaskUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(920, 1300), out var panel);
-        var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
-        Title(card, "TASKS");
-        var view = card.AddChild("ScrollView").Stretched(new UiInsets(40, 60, 40, 200)).With<RectMask>();
-        var list = view.AddChild("Content").Placed(Anchor.Top, Vector2.Zero, new Vector2(840, 0));
-        panel._scrollRect = view.AddComponent<ScrollView>(s =>
-        {
-            s.Viewport = view.Rect();
-            s.Content = list.Rect();
-        });
-        ButtonIn(card, "CloseButton", "✕", new Vector2(1, 1), new Vector2(-30, -30), new Vector2(110, 110), Palette.DeepShade, 56);
-    }
-
     private static void BuildClear(SceneObject hud)
     {
         var contents = Panel<ClearUi>(hud, Anchor.Centre, Vector2.Zero, new Vector2(860, 900), out var panel);
@@ -214,19 +199,6 @@ internal static class StageHud
             t.RaycastTarget = false;
         });
         ButtonIn(card, "CloseButton", "NEXT", Anchor.Bottom, new Vector2(0, 100), new Vector2(560, 150), Palette.Accept, 64).OnClick.AddListener(panel.OnClose);
-    }
-
-    private static void BuildTalk(SceneObject hud)
-    {
-        var contents = Panel<TalkUI>(hud, Anchor.Bottom, new Vector2(0, 300), new Vector2(1000, 520), out _);
-        // The bubble waits hidden: the panel is up for the whole stage, and shows it only while lines play.
-        var area = Fill(contents, "BackGround", Palette.Shade, 48).Inactive();
-        area.AddChild("TapText").Placed(Anchor.Bottom, new Vector2(0, 20), new Vector2(600, 70)).With<Text>(t =>
-        {
-            t.FontSize = 40;
-            t.Color = Palette.FaintText;
-            t.RaycastTarget = false;
-        });
     }
 
     private static void BuildMyHouseIcon(SceneObject hud)

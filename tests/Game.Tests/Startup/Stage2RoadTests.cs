@@ -61,7 +61,20 @@ public sealed class Stage2RoadTests : DirectStartRoadTest
         Assert.Equal("[GimmickLane_2]", _store.GetString("padlock_name"));
         Assert.Empty(StageSceneCheck.Check(_engine.Scenes.ActiveScene!));
 
+        // The first entry opens with its chat: every line tapped through, as a player would.
         var (width, height) = _engine.Device.ScreenSize;
+        var talk = UIManager.Existing!._talkUI!;
+        Assert.True(talk.isDialogueActive);
+        Frames(30);
+        for (var i = 0; i < TalkMaster.GetMasterByScenarioName("Scenario2")!.dialogues.Count; i++)
+        {
+            _engine.Input.SetPointer(0, true, new Vector2(width * 0.5f, height * 0.3f));
+            Frames(1);
+            _engine.Input.SetPointer(0, false, new Vector2(width * 0.5f, height * 0.3f));
+            Frames(31);
+        }
+        Assert.False(talk.isDialogueActive);
+
         _engine.Input.SetPointer(0, true, new Vector2(width * 0.5f, height * 0.6f));
         Frames(1);
         _engine.Input.SetPointer(0, false, new Vector2(width * 0.5f, height * 0.6f));

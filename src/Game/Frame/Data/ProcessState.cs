@@ -27,6 +27,9 @@ public static class ProcessState
         Idle.PalletManager.Reset();
         QuobeCode.ButtonEvent.Reset();
         QuobeCode.FPSCounter.Reset();
+        TalkMaster.Reset();
+        LocalizedManager.Reset();
+        Idle.TaskMaster.Reset();
         AnimatorFlags.Install();
     }
 }

@@ -778,12 +778,13 @@ internal static class StageSceneCheck
                 report.Add("panels", Path(hud) + "/" + type.Name);
             }
         }
-        // The talk panel shows over the lower screen all through play: anything in it that takes presses eats the joystick.
+        // The talk panel is up all through play: anything in it that takes presses eats the joystick, except the
+        // dialogue's own root, which shows only while lines play.
         if (hud.GetComponentInChildren<TalkUI>(includeInactive: true) is { } talk && talk.Owner.Transform.ChildCount > 0)
         {
             foreach (var graphic in talk.Owner.Transform.GetChild(0).Owner.GetComponentsInChildren<Graphic>(includeInactive: true))
             {
-                if (graphic.RaycastTarget)
+                if (graphic.RaycastTarget && (talk.uiObject is not { } dialogue || !graphic.Transform.IsChildOf(dialogue.Transform)))
                 {
                     report.Add("talk-raycast", Path(graphic.Owner));
                 }

@@ -124,7 +124,7 @@ public sealed class PlayerIdleHomeTests : GameTestBase
         LoadAt(new Vector3(3, 0, 4), options: new PlayerStageOptions { StageHud = true });
         var talk = Ui._talkUI!;
         var atOpen = new List<(bool EndStored, bool Moving, bool TaskIcon)>();
-        Platform.Diagnostics.Log.AddSink(new LogProbe("TalkUI:Open:Scenario1", () => atOpen.Add((talk._endEvent is not null, Player.IsMove(), Shown(Ui._taskIconUI!)))));
+        Platform.Diagnostics.Log.AddSink(new LogProbe("Opening scenario: Scenario1", () => atOpen.Add((talk._endEvent is not null, Player.IsMove(), Shown(Ui._taskIconUI!)))));
 
         // Through the home icon the player bound at its first frame (no wipe in this stage: it runs at once).
         Ui._myHouseIconUI!._button!.OnClick.Invoke();
@@ -137,6 +137,12 @@ public sealed class PlayerIdleHomeTests : GameTestBase
         Assert.Equal([(true, false, false)], atOpen);
         Assert.Equal(8.2f, Player.Transform.Position.Z, 3);
         Assert.True(_stage.Body.IsKinematic);
+        // The scene plays until the player skips it: no end, no moving meanwhile.
+        Frames(120);
+        Assert.True(talk.isDialogueActive);
+        Assert.False(Player.IsMove());
+        Assert.DoesNotContain("TalkUI:OnEndEvent", Logs.Messages);
+        talk.skipButton!.OnClick.Invoke();
         Frames(1);
         Assert.Single(Logs.Messages, m => m == "TalkUI:OnEndEvent");
         Assert.True(Player.IsMove());

@@ -89,7 +89,7 @@ public sealed class PlayerIdleWalletTests : GameTestBase
     public void Stage_two_first_entry_opens_its_dialogue_with_the_tutorial_panel_down_and_its_end_brings_the_panel_back()
     {
         var atOpen = new List<(bool EndStored, bool TutorialShown)>();
-        Platform.Diagnostics.Log.AddSink(new LogProbe("TalkUI:Open:Scenario2", () =>
+        Platform.Diagnostics.Log.AddSink(new LogProbe("Opening scenario: Scenario2", () =>
         {
             var ui = UIManager.Existing!;
             atOpen.Add((ui._talkUI!._endEvent is not null, Shown(ui._tutorialUI!)));
@@ -97,9 +97,21 @@ public sealed class PlayerIdleWalletTests : GameTestBase
         Load(2, options: new PlayerStageOptions { StageHud = true });
 
         Assert.Equal([(true, false)], atOpen);
-        Frames(1);
+        var talk = _stage.Ui!._talkUI!;
+        var lines = TalkMaster.GetMasterByScenarioName("Scenario2")!.dialogues.Count;
+        Frames(30);
+        Assert.True(talk.isDialogueActive);
 
+        // Every line, then one more tap, as a player would.
+        for (var i = 0; i < lines; i++)
+        {
+            Engine.Input.SetPointer(0, true, new System.Numerics.Vector2(270, 300));
+            Frames(1);
+            Engine.Input.SetPointer(0, false, new System.Numerics.Vector2(270, 300));
+            Frames(31);
+        }
         Assert.Single(Logs.Messages, m => m == "TalkUI:OnEndEvent");
+        Assert.Equal(lines, Logs.Messages.Count(m => m.StartsWith("DisplayNextDialogue: Displaying", StringComparison.Ordinal)));
         Assert.True(Shown(_stage.Ui!._tutorialUI!));
         Assert.True(Player.IsMove());
         Assert.False(_stage.Body.IsKinematic);

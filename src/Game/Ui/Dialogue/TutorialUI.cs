@@ -1,3 +1,4 @@
+using Platform.Diagnostics;
 using Platform.Ui;
 
 namespace Game;
@@ -5,8 +6,9 @@ namespace Game;
 /// <summary>The stage hint line under the counters, and the start and end actions of the diamond hint.</summary>
 public class TutorialUI : UIController
 {
-    /// <summary>Until the localised tables come, the diamond hint shows its English text.</summary>
+    /// <summary>The diamond hint as the "TutorialDiamond" table holds it in English.</summary>
     public const string DIAMOND_TEXT = "Spend diamonds to strengthen your player!";
+    public const int HINT_COUNT = 8;
 
     public bool _isDimondTutorial;
     public Action? _tutorialDiamondStartEvent;
@@ -20,9 +22,24 @@ public class TutorialUI : UIController
         _text?.Value = string.Empty;
     }
 
+    /// <summary>Shows hint <paramref name="index"/> of the stage's table; nothing while the diamond hint shows.</summary>
+    public void SetText(int index)
+    {
+        if (_isDimondTutorial)
+        {
+            return;
+        }
+        var stageId = GameManager._stageId.Value;
+        Log.Debug("TutorialUI:SetText:stageId:" + stageId);
+        Log.Debug("TutorialUI:SetText:index:" + index);
+        _text?.Value = index is >= 0 and < HINT_COUNT
+            ? LocalizedManager.GetLocalizedString("Tutorial" + stageId, "Talk_" + index)
+            : string.Empty;
+    }
+
     public void ShowDiamondText()
     {
-        _text?.Value = DIAMOND_TEXT;
+        _text?.Value = LocalizedManager.GetLocalizedString("TutorialDiamond", "Talk_0");
         _isDimondTutorial = true;
     }
 

@@ -12,9 +12,14 @@ public class TaskIconUI : UIController
     public SceneObject? _valueTableObject;
     public Text? _valueText;
 
+    /// <summary>Opens the task list; a tap while it is open does nothing, so only its ✕ closes it.</summary>
     public void ShowUI()
     {
-        UIManager.Instance?._taskUI?.ShowUpAnimation(-100);
+        if (UIManager.Instance?._taskUI is not { } list || list.IsOpen())
+        {
+            return;
+        }
+        list.ShowUpAnimation(-100);
         AdsManager.Existing?.HideBanner();
     }
 
