@@ -65,6 +65,8 @@ public sealed class Stage2RoadTests : DirectStartRoadTest
         var (width, height) = _engine.Device.ScreenSize;
         var talk = UIManager.Existing!._talkUI!;
         Assert.True(talk.isDialogueActive);
+        var startHint = OprationTutorialManager.Existing!._contents!;
+        Assert.False(startHint.ActiveSelf);
         Frames(30);
         for (var i = 0; i < TalkMaster.GetMasterByScenarioName("Scenario2")!.dialogues.Count; i++)
         {
@@ -74,6 +76,7 @@ public sealed class Stage2RoadTests : DirectStartRoadTest
             Frames(31);
         }
         Assert.False(talk.isDialogueActive);
+        Assert.True(startHint.ActiveSelf);
 
         _engine.Input.SetPointer(0, true, new Vector2(width * 0.5f, height * 0.6f));
         Frames(1);

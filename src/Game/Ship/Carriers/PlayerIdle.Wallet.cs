@@ -153,6 +153,8 @@ public partial class PlayerIdle
                     _money = DEFAULT_MONEY_VALUE_2;
                     PlayingDataManager.SetMoney(_money, "2");
                     Ui?._tutorialUI?.Hide();
+                    // The chat takes every tap, so the start hint would point at a tap that cannot start.
+                    OprationTutorialManager.Existing?.SetContents(false);
                     OpenTalk("Scenario2", OnScenario2End);
                     break;
                 case 1:
@@ -179,6 +181,7 @@ public partial class PlayerIdle
     private void OnScenario2End()
     {
         Ui?._tutorialUI?.Show();
+        OprationTutorialManager.Existing?.SetContents(!GameManager._isStart.Value);
         Release();
     }
 
