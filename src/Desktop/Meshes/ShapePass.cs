@@ -70,7 +70,6 @@ internal static class ShapePass
         // Anything still in Raylib's immediate batch goes out before the instanced draws.
         Rlgl.DrawRenderBatchActive();
         var material = Material();
-        ShapeShader.SetLit(true);
         for (var k = 0; k < KindCount; k++)
         {
             Flush(Ground[k], (ShapeKind)k, material);
@@ -80,9 +79,7 @@ internal static class ShapePass
             // Over the ground layer whatever its height, under everything that stands on it.
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
-            ShapeShader.SetLit(false);
-            Flush(Shadows, ShapeKind.Plane, material);
-            ShapeShader.SetLit(true);
+            Flush(Shadows, ShapeKind.Plane, material, ShapeShader.Look.Shadow);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
@@ -138,6 +135,8 @@ internal static class ShapePass
         if (_preloaded == 0)
         {
             Material();
+            ShapeShader.Get(ShapeShader.Look.Faceted);
+            ShapeShader.Get(ShapeShader.Look.Shadow);
             // The lit mesh shader too, which the stages' meshes use.
             LitShader.Get();
         }
@@ -208,24 +207,16 @@ internal static class ShapePass
         Shadows.Add(Instance(placement, ShadowColour));
     }
 
-    private static unsafe void Flush(Batch batch, ShapeKind kind, Raylib_cs.Material material)
+    private static unsafe void Flush(Batch batch, ShapeKind kind, Raylib_cs.Material material, ShapeShader.Look? look = null)
     {
         if (batch.Count == 0)
         {
             return;
         }
-        var faceted = kind == ShapeKind.Box;
-        if (faceted)
-        {
-            ShapeShader.SetFaceted(true);
-        }
+        material.Shader = ShapeShader.Get(look ?? (kind == ShapeKind.Box ? ShapeShader.Look.Faceted : ShapeShader.Look.Smooth));
         fixed (Matrix4x4* transforms = batch.Items)
         {
             Raylib.DrawMeshInstanced(Meshes.Get(kind), material, transforms, batch.Count);
-        }
-        if (faceted)
-        {
-            ShapeShader.SetFaceted(false);
         }
         batch.Count = 0;
     }
@@ -237,7 +228,7 @@ internal static class ShapePass
             return m;
         }
         var material = Raylib.LoadMaterialDefault();
-        material.Shader = ShapeShader.Get();
+        material.Shader = ShapeShader.Get(ShapeShader.Look.Smooth);
         _material = material;
         return material;
     }
