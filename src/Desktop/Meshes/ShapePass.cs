@@ -15,7 +15,9 @@ namespace Desktop;
 /// </summary>
 internal static class ShapePass
 {
-    private static readonly int KindCount = Enum.GetValues<ShapeKind>().Length;
+    // A batch per mesh: each kind at each of its levels of detail.
+    private static readonly int SlotCount = ShapeMeshSlots.Count;
+    private static readonly (ShapeKind Kind, int Detail)[] SlotMeshes = BuildSlots();
     private static readonly ShapeMeshCache<Raylib_cs.Mesh> Meshes = new(static (kind, mesh) => kind == ShapeKind.Box ? FacetedBox.Upload() : MeshUpload.Upload(mesh, false), Raylib.UnloadMesh);
     private static readonly Batch[] Ground = NewBatches();
     private static readonly Batch[] Opaque = NewBatches();
@@ -36,9 +38,10 @@ internal static class ShapePass
     private const float MaxCasterFootprint = 3f;
     private static readonly Color ShadowColour = new(0.05f, 0.07f, 0.12f, 0.42f);
 
-    public static unsafe void Draw(RenderRegistry registry, CameraView view, float aspect)
+    /// <summary>The shapes through <paramref name="view"/> into a target <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static unsafe void Draw(RenderRegistry registry, CameraView view, int width, int height)
     {
-        var volume = ViewVolume.Of(view, aspect);
+        var volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         var shapes = registry.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
@@ -60,7 +63,9 @@ internal static class ShapePass
                 continue;
             }
             var batches = shape.Color.A < 1f ? Blended : IsGroundLayer(shape.Kind, world) ? Ground : Opaque;
-            batches[(int)shape.Kind].Add(Instance(world, shape.Color));
+            // Round shapes small on screen take a coarser mesh whose outline stays within a fraction of a pixel.
+            var detail = UnitShapes.DetailLevels(shape.Kind) > 1 ? UnitShapes.DetailFor(shape.Kind, volume.PixelRadius(bounds.Center, bounds.Radius, height)) : 0;
+            batches[ShapeMeshSlots.Of(shape.Kind, detail)].Add(Instance(world, shape.Color));
             if (shape.Kind != ShapeKind.Plane)
             {
                 AddShadow(shape.Kind, world, volume);
@@ -70,27 +75,27 @@ internal static class ShapePass
         // Anything still in Raylib's immediate batch goes out before the instanced draws.
         Rlgl.DrawRenderBatchActive();
         var material = Material();
-        for (var k = 0; k < KindCount; k++)
+        for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Ground[k], (ShapeKind)k, material);
+            Flush(Ground[k], k, material);
         }
         if (Shadows.Count > 0)
         {
             // Over the ground layer whatever its height, under everything that stands on it.
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
-            Flush(Shadows, ShapeKind.Plane, material, ShapeShader.Look.Shadow);
+            Flush(Shadows, ShapeMeshSlots.Of(ShapeKind.Plane, 0), material, ShapeShader.Look.Shadow);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
-        for (var k = 0; k < KindCount; k++)
+        for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Opaque[k], (ShapeKind)k, material);
+            Flush(Opaque[k], k, material);
         }
         Rlgl.DisableDepthMask();
-        for (var k = 0; k < KindCount; k++)
+        for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Blended[k], (ShapeKind)k, material);
+            Flush(Blended[k], k, material);
         }
         Rlgl.EnableDepthMask();
     }
@@ -119,7 +124,7 @@ internal static class ShapePass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Flush(Particles, ShapeKind.Box, Material());
+        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0), Material());
         Rlgl.EnableDepthMask();
     }
 
@@ -128,7 +133,7 @@ internal static class ShapePass
     /// <summary>Compiles the shaders or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
     public static bool Preload()
     {
-        if (_preloaded > KindCount)
+        if (_preloaded > SlotCount)
         {
             return false;
         }
@@ -142,7 +147,8 @@ internal static class ShapePass
         }
         else
         {
-            Meshes.Get((ShapeKind)(_preloaded - 1));
+            var (kind, detail) = SlotMeshes[_preloaded - 1];
+            Meshes.Get(kind, detail);
         }
         _preloaded++;
         return true;
@@ -207,16 +213,17 @@ internal static class ShapePass
         Shadows.Add(Instance(placement, ShadowColour));
     }
 
-    private static unsafe void Flush(Batch batch, ShapeKind kind, Raylib_cs.Material material, ShapeShader.Look? look = null)
+    private static unsafe void Flush(Batch batch, int slot, Raylib_cs.Material material, ShapeShader.Look? look = null)
     {
         if (batch.Count == 0)
         {
             return;
         }
+        var (kind, detail) = SlotMeshes[slot];
         material.Shader = ShapeShader.Get(look ?? (kind == ShapeKind.Box ? ShapeShader.Look.Faceted : ShapeShader.Look.Smooth));
         fixed (Matrix4x4* transforms = batch.Items)
         {
-            Raylib.DrawMeshInstanced(Meshes.Get(kind), material, transforms, batch.Count);
+            Raylib.DrawMeshInstanced(Meshes.Get(kind, detail), material, transforms, batch.Count);
         }
         batch.Count = 0;
     }
@@ -233,9 +240,22 @@ internal static class ShapePass
         return material;
     }
 
+    private static (ShapeKind, int)[] BuildSlots()
+    {
+        var slots = new (ShapeKind, int)[SlotCount];
+        foreach (var kind in Enum.GetValues<ShapeKind>())
+        {
+            for (var detail = 0; detail < UnitShapes.DetailLevels(kind); detail++)
+            {
+                slots[ShapeMeshSlots.Of(kind, detail)] = (kind, detail);
+            }
+        }
+        return slots;
+    }
+
     private static Batch[] NewBatches()
     {
-        var batches = new Batch[KindCount];
+        var batches = new Batch[SlotCount];
         for (var i = 0; i < batches.Length; i++)
         {
             batches[i] = new Batch();
