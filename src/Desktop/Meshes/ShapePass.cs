@@ -72,6 +72,12 @@ internal static class ShapePass
             }
         }
 
+        FlushAll();
+    }
+
+    /// <summary>Draws and empties the batches: the ground layer, its shadows, the other opaque shapes, the see-through ones.</summary>
+    private static void FlushAll()
+    {
         // Anything still in Raylib's immediate batch goes out before the instanced draws.
         Rlgl.DrawRenderBatchActive();
         var material = Material();
@@ -130,14 +136,22 @@ internal static class ShapePass
 
     private static int _preloaded;
 
-    /// <summary>Compiles the shaders or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
+    /// <summary>
+    /// Ahead of the first draw, a step a call: compiles the shaders, uploads the unit meshes, then draws every batch
+    /// once out of sight; false once all is done. Software GL builds the pixel code for each program and state at
+    /// the first draw that uses them, which would otherwise fall on a stage's first frame.
+    /// </summary>
     public static bool Preload()
     {
-        if (_preloaded > SlotCount)
+        if (_preloaded > 2)
         {
             return false;
         }
-        if (_preloaded == 0)
+        if (_preloaded == 2)
+        {
+            WarmUp();
+        }
+        else if (_preloaded == 0)
         {
             Material();
             ShapeShader.Get(ShapeShader.Look.Faceted);
@@ -147,11 +161,34 @@ internal static class ShapePass
         }
         else
         {
-            var (kind, detail) = SlotMeshes[_preloaded - 1];
-            Meshes.Get(kind, detail);
+            foreach (var (kind, detail) in SlotMeshes)
+            {
+                Meshes.Get(kind, detail);
+            }
         }
         _preloaded++;
         return true;
+    }
+
+    private static void WarmUp()
+    {
+        // Far outside any view: clipped whole, so nothing shows.
+        var far = Instance(Matrix4x4.CreateTranslation(1e6f, 1e6f, 1e6f), Color.White);
+        var halfSeen = Instance(Matrix4x4.CreateTranslation(1e6f, 1e6f, 1e6f), ShadowColour);
+        for (var k = 0; k < SlotCount; k++)
+        {
+            Ground[k].Add(far);
+            Opaque[k].Add(far);
+            Blended[k].Add(halfSeen);
+        }
+        Shadows.Add(halfSeen);
+        Particles.Add(halfSeen);
+        Rlgl.EnableDepthTest();
+        FlushAll();
+        Rlgl.DisableDepthMask();
+        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0), Material());
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     public static void UnloadAll()
