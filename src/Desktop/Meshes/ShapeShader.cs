@@ -23,18 +23,22 @@ internal static class ShapeShader
         Shadow,
     }
 
+    // Every program takes the instance matrix at the same attribute slots, past Raylib's own (0 to 5): the instanced
+    // draw points those slots of the mesh's vertex array at the instance buffer, and a mesh drawn by two programs
+    // with slots of their own choosing would keep the other's pointers.
     private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 towardsSun;
 
         """;
 
-    // Placements are rotations and scales, so the axes are orthogonal and the inverse transpose of the model is
-    // each axis divided by its squared length.
+    // The normal goes through the model's cofactors (the inverse transpose times the determinant): the same direction
+    // for any rotation and scale, and still sound when an axis is squashed to nothing, as a plane flattened along
+    // its own normal is; the determinant's sign keeps mirrored placements facing out.
     private const string VertexBody = """
         void main()
         {
@@ -51,7 +55,8 @@ internal static class ShapeShader
             vec3 a = model[0].xyz;
             vec3 b = model[1].xyz;
             vec3 c = model[2].xyz;
-            vec3 n = normalize(a * (vertexNormal.x / dot(a, a)) + b * (vertexNormal.y / dot(b, b)) + c * (vertexNormal.z / dot(c, c)));
+            vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
+            n = normalize(dot(a, cross(b, c)) < 0.0 ? -n : n);
             float shade = 0.55 + 0.25 * n.y + 0.2 * max(dot(n, towardsSun), 0.0);
             fragColor = vec4(colour.rgb * shade, colour.a);
         #endif
