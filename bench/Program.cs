@@ -57,13 +57,20 @@ public static class Program
         return 0;
     }
 
-    /// <summary>Sets up, warms up, then times each of the measured frames; <paramref name="draw"/> runs after each frame.</summary>
-    public static void Run(string name, IScenario scenario, Action draw, int measured = 1200)
+    /// <summary>
+    /// Sets up, runs <paramref name="settle"/> frames without drawing, warms up, then times each of the measured
+    /// frames; <paramref name="draw"/> runs after each warm-up and measured frame.
+    /// </summary>
+    public static void Run(string name, IScenario scenario, Action draw, int measured = 1200, int settle = 0)
     {
         // Tiered compilation is off for the bench (see its project), so the warm-up covers the rest of the start-up.
         const int warmup = 300;
         var ticks = new long[measured];
         scenario.Setup();
+        for (var i = 0; i < settle; i++)
+        {
+            scenario.Frame();
+        }
         for (var i = 0; i < warmup; i++)
         {
             scenario.Frame();

@@ -10,6 +10,10 @@ namespace Bench;
 /// </summary>
 public static class WindowBench
 {
+    // Ten more minutes of play without drawing (a few seconds), so the road's pools and piles have reached the sizes
+    // they keep: the drawn frames are few, and one list growing among them would read as bytes every frame.
+    private const int SettleFrames = 36000;
+
     public static void Run(string name, IScenario scenario)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -18,7 +22,7 @@ public static class WindowBench
         var gpu = new RaylibTextureRenderer();
         try
         {
-            Program.Run("window-" + name, scenario, () => Draw(EngineOf(scenario)), measured: 600);
+            Program.Run("window-" + name, scenario, () => Draw(EngineOf(scenario)), measured: 600, settle: SettleFrames);
         }
         finally
         {

@@ -5,7 +5,7 @@ using Platform.Diagnostics;
 namespace Desktop;
 
 /// <summary>
-/// Compiles the game's methods on a low-priority worker while the window opens and the start-up screens wait, so
+/// Compiles the game's methods on a few low-priority workers while the window opens and the start-up screens wait, so
 /// the first frames of the scenes run compiled code instead of compiling it on the main thread. It only compiles:
 /// no game code runs and no static constructor is triggered.
 /// </summary>
@@ -14,29 +14,58 @@ internal static class CodeWarmup
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
         | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts the worker; the task ends with the number of methods compiled.</summary>
+    // A few workers share the types, so the compiling is mostly done before the first stage needs it; the rest of the
+    // machine stays free for the window and the main thread.
+    private static int WorkerCount => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
+    /// <summary>Starts the workers; the task ends with the number of methods compiled.</summary>
     public static Task<int> Start(params Assembly[] assemblies)
     {
         ArgumentNullException.ThrowIfNull(assemblies);
         var source = new TaskCompletionSource<int>(TaskCreationOptions.RunContinuationsAsynchronously);
-        var worker = new Thread(() =>
+        // Listed by the first worker to get there, not on the calling thread.
+        var list = new Lazy<Type[]>(() => [.. assemblies.SelectMany(Types).Where(t => !t.ContainsGenericParameters)], LazyThreadSafetyMode.ExecutionAndPublication);
+        var next = -1;
+        var compiled = 0;
+        var running = WorkerCount;
+        var failure = (Exception?)null;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        for (var w = 0; w < WorkerCount; w++)
         {
-            try
+            var worker = new Thread(() =>
             {
-                var watch = System.Diagnostics.Stopwatch.StartNew();
-                var compiled = Compile(assemblies);
+                try
+                {
+                    var types = list.Value;
+                    var mine = 0;
+                    for (var i = Interlocked.Increment(ref next); i < types.Length; i = Interlocked.Increment(ref next))
+                    {
+                        mine += CompileType(types[i]);
+                    }
+                    Interlocked.Add(ref compiled, mine);
+                }
+                catch (Exception ex)
+                {
+                    // Only a lost speed-up: the main thread compiles what it needs, as without the warm-up.
+                    Interlocked.CompareExchange(ref failure, ex, null);
+                    Interlocked.Exchange(ref next, int.MaxValue / 2);
+                }
+                if (Interlocked.Decrement(ref running) > 0)
+                {
+                    return;
+                }
+                if (failure is { } stopped)
+                {
+                    Log.Warning($"Code warm-up stopped: {stopped.Message}");
+                    source.SetException(stopped);
+                    return;
+                }
                 Log.Debug($"Code warm-up: {compiled} methods compiled in {watch.Elapsed.TotalSeconds:0.00} s.");
                 source.SetResult(compiled);
-            }
-            catch (Exception ex)
-            {
-                // Only a lost speed-up: the main thread compiles what it needs, as without the warm-up.
-                Log.Warning($"Code warm-up stopped: {ex.Message}");
-                source.SetException(ex);
-            }
-        })
-        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
-        worker.Start();
+            })
+            { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" };
+            worker.Start();
+        }
         return source.Task;
     }
 
@@ -49,22 +78,28 @@ internal static class CodeWarmup
         {
             foreach (var type in Types(assembly))
             {
-                if (type.ContainsGenericParameters)
+                if (!type.ContainsGenericParameters)
                 {
-                    continue;
+                    compiled += CompileType(type);
                 }
-                foreach (var method in type.GetMethods(Declared))
-                {
-                    compiled += TryPrepare(method) ? 1 : 0;
-                }
-                foreach (var constructor in type.GetConstructors(Declared))
-                {
-                    // Only instance constructors: preparing a type initialiser would not run it, but there is no gain either.
-                    if (!constructor.IsStatic)
-                    {
-                        compiled += TryPrepare(constructor) ? 1 : 0;
-                    }
-                }
+            }
+        }
+        return compiled;
+    }
+
+    private static int CompileType(Type type)
+    {
+        var compiled = 0;
+        foreach (var method in type.GetMethods(Declared))
+        {
+            compiled += TryPrepare(method) ? 1 : 0;
+        }
+        foreach (var constructor in type.GetConstructors(Declared))
+        {
+            // Only instance constructors: preparing a type initialiser would not run it, but there is no gain either.
+            if (!constructor.IsStatic)
+            {
+                compiled += TryPrepare(constructor) ? 1 : 0;
             }
         }
         return compiled;

@@ -18,14 +18,15 @@ internal static class Renderer
         Raylib.ClearBackground(camera is null ? NoCameraBackground : ColorConversion.ToRaylib(camera.Background));
         if (camera is not null)
         {
-            Draw3D(registry, camera, width / (float)Math.Max(1, height));
+            Draw3D(registry, camera, width, height);
         }
         Draw2D(registry.BuildOverlay(), CanvasMapping.Fit(new Vector2(width, height)));
     }
 
-    /// <summary>The 3D pass through <paramref name="view"/> into the current target (the window or a render texture).</summary>
-    internal static void Draw3D(RenderRegistry registry, CameraView view, float aspect)
+    /// <summary>The 3D pass through <paramref name="view"/> into the current target (the window or a render texture) of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    internal static void Draw3D(RenderRegistry registry, CameraView view, int width, int height)
     {
+        var aspect = width / (float)Math.Max(1, height);
         var (position, target, up) = Handedness.ToRaylibCamera(view.Transform.LocalToWorld);
         var camera = view.Projection == Projection.Orthographic
             // Raylib's orthographic "fovy" is the full view height in world units.
@@ -33,7 +34,7 @@ internal static class Renderer
             : new Camera3D(position, target, up, view.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(view.Near, view.Far);
         Raylib.BeginMode3D(camera);
-        ShapePass.Draw(registry, view, aspect);
+        ShapePass.Draw(registry, view, width, height);
         MeshDrawing.Draw(registry, view, aspect);
         Raylib.EndMode3D();
     }

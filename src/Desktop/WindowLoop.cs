@@ -22,7 +22,13 @@ internal static class WindowLoop
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        return new Window(Raylib.IsWindowReady());
+        var ready = Raylib.IsWindowReady();
+        if (ready)
+        {
+            // Rasterised on a worker while the first frames run, uploaded before a stage needs them.
+            Ui.UiRenderer.BeginLoading();
+        }
+        return new Window(ready);
     }
 
     /// <summary>The open window; disposal closes it.</summary>
@@ -140,9 +146,9 @@ internal static class WindowLoop
             times?.Add(now - frameStart, work);
             frameStart = now;
             LogFirstFrame(engine, ref shownScene);
-            // The shape meshes, fonts and sprites load a piece a frame while the start-up screens wait, before a
-            // stage needs them.
-            if (!ShapePass.Preload())
+            // What the stages draw with loads a piece a frame while the start-up screens wait: the fonts as soon as
+            // the worker has rasterised them, the shaders and unit meshes, then the sprites.
+            if (!Ui.UiRenderer.PreloadFonts() && !ShapePass.Preload())
             {
                 Ui.UiRenderer.PreloadStep();
             }

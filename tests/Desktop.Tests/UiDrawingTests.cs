@@ -136,6 +136,58 @@ public sealed class UiDrawingTests : IDisposable
     }
 
     [Fact]
+    public async Task The_atlases_rasterised_off_the_main_thread_hold_every_character_at_every_size()
+    {
+        AssetFolder.ResetRoot();
+        var path = AssetFolder.PathOf(UiFonts.ShippedFont)!;
+        var atlases = await Task.Run(() => UiFonts.Rasterise(path));
+        Assert.NotNull(atlases);
+        try
+        {
+            Assert.Equal(UiFonts.AtlasSizes, atlases.Select(a => a.Size));
+            var capitalHeights = new List<float>();
+            foreach (var atlas in atlases)
+            {
+                var picture = atlas.Picture;
+                Assert.True(picture.Width > 0 && picture.Height > 0);
+                for (var i = 0; i < UiFonts.Codepoints.Length; i++)
+                {
+                    var (codepoint, _, rec) = atlas.GlyphAt(i);
+                    Assert.Equal(UiFonts.Codepoints[i], codepoint);
+                    Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= picture.Width && rec.Y + rec.Height <= picture.Height, $"{codepoint:X} at {atlas.Size} px lies outside its atlas");
+                }
+                Assert.True(atlas.GlyphAt(Array.IndexOf(UiFonts.Codepoints, 'W')).Advance > atlas.GlyphAt(Array.IndexOf(UiFonts.Codepoints, 'i')).Advance);
+                capitalHeights.Add(atlas.GlyphAt(Array.IndexOf(UiFonts.Codepoints, 'H')).Place.Height);
+            }
+            // Each atlas is drawn at its own size: twice the size, about twice the letter.
+            Assert.InRange(capitalHeights[1] / capitalHeights[0], 1.8f, 2.2f);
+            Assert.InRange(capitalHeights[2] / capitalHeights[1], 1.8f, 2.2f);
+        }
+        finally
+        {
+            UiFonts.Free(atlases);
+        }
+        Assert.Null(UiFonts.Rasterise("/nonexistent/font.ttf"));
+    }
+
+    [Fact]
+    public void A_font_rasterised_on_the_worker_that_cannot_reach_the_gpu_falls_back_to_the_built_in_font_with_one_warning()
+    {
+        AssetFolder.ResetRoot();
+        // No window here, so no GL: the atlases are made but their upload fails.
+        var fonts = new UiFonts(UiFonts.FontSource.Default);
+        fonts.BeginRasterising();
+        SpinWait.SpinUntil(() => !fonts.Rasterising, TimeSpan.FromSeconds(30));
+
+        var font = fonts.For(20f);
+
+        Assert.True(font.BuiltIn);
+        Assert.True(fonts.UsingFallback);
+        Assert.Single(_logs.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("built-in font", StringComparison.Ordinal));
+        fonts.Unload();
+    }
+
+    [Fact]
     public void The_shipped_font_and_the_atlas_characters_cover_what_the_game_shows()
     {
         var codepoints = UiFonts.Codepoints;

@@ -66,7 +66,7 @@ internal sealed class RaylibTextureRenderer : ITextureRenderer, IDisposable
     {
         Raylib.BeginTextureMode(gpu);
         Raylib.ClearBackground(ColorConversion.ToRaylib(camera.Background));
-        Renderer.Draw3D(scene, camera, gpu.Texture.Width / (float)Math.Max(1, gpu.Texture.Height));
+        Renderer.Draw3D(scene, camera, gpu.Texture.Width, gpu.Texture.Height);
         Raylib.EndTextureMode();
     }
 }

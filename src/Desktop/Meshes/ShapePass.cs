@@ -15,7 +15,9 @@ namespace Desktop;
 /// </summary>
 internal static class ShapePass
 {
-    private static readonly int KindCount = Enum.GetValues<ShapeKind>().Length;
+    // A batch per mesh: each kind at each of its levels of detail.
+    private static readonly int SlotCount = ShapeMeshSlots.Count;
+    private static readonly (ShapeKind Kind, int Detail)[] SlotMeshes = BuildSlots();
     private static readonly ShapeMeshCache<Raylib_cs.Mesh> Meshes = new(static (kind, mesh) => kind == ShapeKind.Box ? FacetedBox.Upload() : MeshUpload.Upload(mesh, false), Raylib.UnloadMesh);
     private static readonly Batch[] Ground = NewBatches();
     private static readonly Batch[] Opaque = NewBatches();
@@ -36,9 +38,10 @@ internal static class ShapePass
     private const float MaxCasterFootprint = 3f;
     private static readonly Color ShadowColour = new(0.05f, 0.07f, 0.12f, 0.42f);
 
-    public static unsafe void Draw(RenderRegistry registry, CameraView view, float aspect)
+    /// <summary>The shapes through <paramref name="view"/> into a target <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public static unsafe void Draw(RenderRegistry registry, CameraView view, int width, int height)
     {
-        var volume = ViewVolume.Of(view, aspect);
+        var volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         var shapes = registry.Shapes;
         for (var i = 0; i < shapes.Count; i++)
         {
@@ -60,40 +63,45 @@ internal static class ShapePass
                 continue;
             }
             var batches = shape.Color.A < 1f ? Blended : IsGroundLayer(shape.Kind, world) ? Ground : Opaque;
-            batches[(int)shape.Kind].Add(Instance(world, shape.Color));
+            // Round shapes small on screen take a coarser mesh whose outline stays within a fraction of a pixel.
+            var detail = UnitShapes.DetailLevels(shape.Kind) > 1 ? UnitShapes.DetailFor(shape.Kind, volume.PixelRadius(bounds.Center, bounds.Radius, height)) : 0;
+            batches[ShapeMeshSlots.Of(shape.Kind, detail)].Add(Instance(world, shape.Color));
             if (shape.Kind != ShapeKind.Plane)
             {
                 AddShadow(shape.Kind, world, volume);
             }
         }
 
+        FlushAll();
+    }
+
+    /// <summary>Draws and empties the batches: the ground layer, its shadows, the other opaque shapes, the see-through ones.</summary>
+    private static void FlushAll()
+    {
         // Anything still in Raylib's immediate batch goes out before the instanced draws.
         Rlgl.DrawRenderBatchActive();
         var material = Material();
-        ShapeShader.SetLit(true);
-        for (var k = 0; k < KindCount; k++)
+        for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Ground[k], (ShapeKind)k, material);
+            Flush(Ground[k], k, material);
         }
         if (Shadows.Count > 0)
         {
             // Over the ground layer whatever its height, under everything that stands on it.
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
-            ShapeShader.SetLit(false);
-            Flush(Shadows, ShapeKind.Plane, material);
-            ShapeShader.SetLit(true);
+            Flush(Shadows, ShapeMeshSlots.Of(ShapeKind.Plane, 0), material, ShapeShader.Look.Shadow);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
-        for (var k = 0; k < KindCount; k++)
+        for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Opaque[k], (ShapeKind)k, material);
+            Flush(Opaque[k], k, material);
         }
         Rlgl.DisableDepthMask();
-        for (var k = 0; k < KindCount; k++)
+        for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Blended[k], (ShapeKind)k, material);
+            Flush(Blended[k], k, material);
         }
         Rlgl.EnableDepthMask();
     }
@@ -122,31 +130,65 @@ internal static class ShapePass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Flush(Particles, ShapeKind.Box, Material());
+        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0), Material());
         Rlgl.EnableDepthMask();
     }
 
     private static int _preloaded;
 
-    /// <summary>Compiles the shaders or uploads the next unit mesh ahead of the first draw; false once all are in.</summary>
+    /// <summary>
+    /// Ahead of the first draw, a step a call: compiles the shaders, uploads the unit meshes, then draws every batch
+    /// once out of sight; false once all is done. Software GL builds the pixel code for each program and state at
+    /// the first draw that uses them, which would otherwise fall on a stage's first frame.
+    /// </summary>
     public static bool Preload()
     {
-        if (_preloaded > KindCount)
+        if (_preloaded > 2)
         {
             return false;
         }
-        if (_preloaded == 0)
+        if (_preloaded == 2)
+        {
+            WarmUp();
+        }
+        else if (_preloaded == 0)
         {
             Material();
+            ShapeShader.Get(ShapeShader.Look.Faceted);
+            ShapeShader.Get(ShapeShader.Look.Shadow);
             // The lit mesh shader too, which the stages' meshes use.
             LitShader.Get();
         }
         else
         {
-            Meshes.Get((ShapeKind)(_preloaded - 1));
+            foreach (var (kind, detail) in SlotMeshes)
+            {
+                Meshes.Get(kind, detail);
+            }
         }
         _preloaded++;
         return true;
+    }
+
+    private static void WarmUp()
+    {
+        // Far outside any view: clipped whole, so nothing shows.
+        var far = Instance(Matrix4x4.CreateTranslation(1e6f, 1e6f, 1e6f), Color.White);
+        var halfSeen = Instance(Matrix4x4.CreateTranslation(1e6f, 1e6f, 1e6f), ShadowColour);
+        for (var k = 0; k < SlotCount; k++)
+        {
+            Ground[k].Add(far);
+            Opaque[k].Add(far);
+            Blended[k].Add(halfSeen);
+        }
+        Shadows.Add(halfSeen);
+        Particles.Add(halfSeen);
+        Rlgl.EnableDepthTest();
+        FlushAll();
+        Rlgl.DisableDepthMask();
+        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0), Material());
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
     }
 
     public static void UnloadAll()
@@ -208,24 +250,17 @@ internal static class ShapePass
         Shadows.Add(Instance(placement, ShadowColour));
     }
 
-    private static unsafe void Flush(Batch batch, ShapeKind kind, Raylib_cs.Material material)
+    private static unsafe void Flush(Batch batch, int slot, Raylib_cs.Material material, ShapeShader.Look? look = null)
     {
         if (batch.Count == 0)
         {
             return;
         }
-        var faceted = kind == ShapeKind.Box;
-        if (faceted)
-        {
-            ShapeShader.SetFaceted(true);
-        }
+        var (kind, detail) = SlotMeshes[slot];
+        material.Shader = ShapeShader.Get(look ?? (kind == ShapeKind.Box ? ShapeShader.Look.Faceted : ShapeShader.Look.Smooth));
         fixed (Matrix4x4* transforms = batch.Items)
         {
-            Raylib.DrawMeshInstanced(Meshes.Get(kind), material, transforms, batch.Count);
-        }
-        if (faceted)
-        {
-            ShapeShader.SetFaceted(false);
+            Raylib.DrawMeshInstanced(Meshes.Get(kind, detail), material, transforms, batch.Count);
         }
         batch.Count = 0;
     }
@@ -237,14 +272,27 @@ internal static class ShapePass
             return m;
         }
         var material = Raylib.LoadMaterialDefault();
-        material.Shader = ShapeShader.Get();
+        material.Shader = ShapeShader.Get(ShapeShader.Look.Smooth);
         _material = material;
         return material;
     }
 
+    private static (ShapeKind, int)[] BuildSlots()
+    {
+        var slots = new (ShapeKind, int)[SlotCount];
+        foreach (var kind in Enum.GetValues<ShapeKind>())
+        {
+            for (var detail = 0; detail < UnitShapes.DetailLevels(kind); detail++)
+            {
+                slots[ShapeMeshSlots.Of(kind, detail)] = (kind, detail);
+            }
+        }
+        return slots;
+    }
+
     private static Batch[] NewBatches()
     {
-        var batches = new Batch[KindCount];
+        var batches = new Batch[SlotCount];
         for (var i = 0; i < batches.Length; i++)
         {
             batches[i] = new Batch();

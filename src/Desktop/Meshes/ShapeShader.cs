@@ -6,95 +6,134 @@ namespace Desktop;
 /// <summary>
 /// Shades instanced unit shapes on the GPU. Each instance's colour rides in the fourth column of its model matrix
 /// (always 0, 0, 0, 1 for a placement), so one draw call carries any mix of colours. Tops face the sky and sun and
-/// sides stay clearly darker, so boxes read as solids from the high play camera.
+/// sides stay clearly darker, so boxes read as solids from the high play camera. One program per look, each
+/// passing on only what its pixels need: software GL sets up every passed value for every triangle.
 /// </summary>
 internal static class ShapeShader
 {
-    private const string VertexSource = """
+    public enum Look
+    {
+        /// <summary>Shade interpolated across each triangle.</summary>
+        Smooth,
+
+        /// <summary>A face takes the shade of its own corner (<see cref="FacetedBox"/>).</summary>
+        Faceted,
+
+        /// <summary>Ground shadows: the colour as given, dark in the middle of a unit square, fading out by its rim.</summary>
+        Shadow,
+    }
+
+    // Every program takes the instance matrix at the same attribute slots, past Raylib's own (0 to 5): the instanced
+    // draw points those slots of the mesh's vertex array at the instance buffer, and a mesh drawn by two programs
+    // with slots of their own choosing would keep the other's pointers.
+    private const string VertexHead = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        layout(location = 6) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform vec3 towardsSun;
-        uniform float lit;
-        out vec4 fragColor;
-        flat out vec4 faceColor;
-        out vec2 fragSpot;
+
+        """;
+
+    // The normal goes through the model's cofactors (the inverse transpose times the determinant): the same direction
+    // for any rotation and scale, and still sound when an axis is squashed to nothing, as a plane flattened along
+    // its own normal is; the determinant's sign keeps mirrored placements facing out.
+    private const string VertexBody = """
         void main()
         {
-            fragSpot = vertexPosition.xz * 2.0;
             mat4 model = instanceTransform;
             vec4 colour = vec4(model[0].w, model[1].w, model[2].w, model[3].w);
             model[0].w = 0.0;
             model[1].w = 0.0;
             model[2].w = 0.0;
             model[3].w = 1.0;
-            // Placements are rotations and scales, so the axes are orthogonal and the inverse transpose is each
-            // axis divided by its squared length.
+        #ifdef SHADOW
+            fragSpot = vertexPosition.xz * 2.0;
+            fragColor = colour;
+        #else
             vec3 a = model[0].xyz;
             vec3 b = model[1].xyz;
             vec3 c = model[2].xyz;
-            vec3 n = normalize(a * (vertexNormal.x / dot(a, a)) + b * (vertexNormal.y / dot(b, b)) + c * (vertexNormal.z / dot(c, c)));
+            vec3 n = vertexNormal.x * cross(b, c) + vertexNormal.y * cross(c, a) + vertexNormal.z * cross(a, b);
+            n = normalize(dot(a, cross(b, c)) < 0.0 ? -n : n);
             float shade = 0.55 + 0.25 * n.y + 0.2 * max(dot(n, towardsSun), 0.0);
-            shade = mix(1.0, shade, lit);
             fragColor = vec4(colour.rgb * shade, colour.a);
-            faceColor = fragColor;
+        #endif
             gl_Position = mvp * model * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentSource = """
+    private const string SmoothVertex = VertexHead + "out vec4 fragColor;\n" + VertexBody;
+    private const string FacetedVertex = VertexHead + "flat out vec4 fragColor;\n" + VertexBody;
+    private const string ShadowVertex = VertexHead + "#define SHADOW\nout vec4 fragColor;\nout vec2 fragSpot;\n" + VertexBody;
+
+    private const string SmoothFragment = """
         #version 330
         in vec4 fragColor;
-        flat in vec4 faceColor;
-        in vec2 fragSpot;
-        uniform float lit;
-        uniform float faceted;
         out vec4 finalColor;
         void main()
         {
-            vec4 c = mix(fragColor, faceColor, faceted);
-            // Unlit draws are ground shadows on a unit square: dark in the middle, fading out by its rim.
-            float fade = mix(1.0 - smoothstep(0.35, 1.0, length(fragSpot)), 1.0, lit);
-            finalColor = vec4(c.rgb, c.a * fade);
+            finalColor = fragColor;
         }
         """;
 
-    private static Raylib_cs.Shader? _shader;
-    private static int _litLocation;
-    private static int _facetedLocation;
+    private const string FacetedFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
 
-    public static unsafe Raylib_cs.Shader Get()
+    private const string ShadowFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 fragSpot;
+        out vec4 finalColor;
+        void main()
+        {
+            float fade = 1.0 - smoothstep(0.35, 1.0, length(fragSpot));
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade);
+        }
+        """;
+
+    private static readonly Raylib_cs.Shader?[] Loaded = new Raylib_cs.Shader?[3];
+
+    public static unsafe Raylib_cs.Shader Get(Look look)
     {
-        if (_shader is { } loaded)
+        if (Loaded[(int)look] is { } loaded)
         {
             return loaded;
         }
-        var shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var (vertex, fragment) = look switch
+        {
+            Look.Faceted => (FacetedVertex, FacetedFragment),
+            Look.Shadow => (ShadowVertex, ShadowFragment),
+            _ => (SmoothVertex, SmoothFragment),
+        };
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-        // Raylib's space is the engine's mirrored in z.
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsSun"), Handedness.Mirror(SceneLight.TowardsSun), ShaderUniformDataType.Vec3);
-        _litLocation = Raylib.GetShaderLocation(shader, "lit");
-        Raylib.SetShaderValue(shader, _litLocation, 1f, ShaderUniformDataType.Float);
-        _facetedLocation = Raylib.GetShaderLocation(shader, "faceted");
-        Raylib.SetShaderValue(shader, _facetedLocation, 0f, ShaderUniformDataType.Float);
-        _shader = shader;
+        if (look != Look.Shadow)
+        {
+            // Raylib's space is the engine's mirrored in z.
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsSun"), Handedness.Mirror(SceneLight.TowardsSun), ShaderUniformDataType.Vec3);
+        }
+        Loaded[(int)look] = shader;
         return shader;
     }
 
-    /// <summary>Unlit draws (the ground shadows) take their colour as given and fade to their rim.</summary>
-    public static void SetLit(bool lit) => Raylib.SetShaderValue(Get(), _litLocation, lit ? 1f : 0f, ShaderUniformDataType.Float);
-
-    /// <summary>Faceted meshes (<see cref="FacetedBox"/>) shade each face by its own corner.</summary>
-    public static void SetFaceted(bool faceted) => Raylib.SetShaderValue(Get(), _facetedLocation, faceted ? 1f : 0f, ShaderUniformDataType.Float);
-
     public static void Unload()
     {
-        if (_shader is { } shader)
+        for (var i = 0; i < Loaded.Length; i++)
         {
-            Raylib.UnloadShader(shader);
-            _shader = null;
+            if (Loaded[i] is { } shader)
+            {
+                Raylib.UnloadShader(shader);
+                Loaded[i] = null;
+            }
         }
     }
 }

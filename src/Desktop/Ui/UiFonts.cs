@@ -29,6 +29,7 @@ internal sealed class UiFonts
     private readonly List<LoadedFont> _fonts = new();
     private LoadedFont? _fallback;
     private bool _resolved;
+    private Task<List<Atlas>?>? _rasterising;
 
     public UiFonts(FontSource source) => _source = source;
 
@@ -37,13 +38,45 @@ internal sealed class UiFonts
 
     public bool UsingFallback => _resolved && _fonts.Count == 0;
 
+    /// <summary>
+    /// Starts rasterising the atlases on a worker, so the first <see cref="For"/> only uploads them.
+    /// Nothing there touches GL, so it runs beside the main thread.
+    /// </summary>
+    public void BeginRasterising()
+    {
+        if (!_resolved && _rasterising is null)
+        {
+            _rasterising = Task.Run(() =>
+            {
+                var atlases = (List<Atlas>?)null;
+                _source.Resolve(path => (atlases = Rasterise(path)) is not null);
+                return atlases;
+            });
+        }
+    }
+
+    /// <summary>True while atlases started by <see cref="BeginRasterising"/> are still being made on the worker.</summary>
+    public bool Rasterising => _rasterising is { IsCompleted: false };
+
     /// <summary>The font to draw <paramref name="pixels"/>-high text with (loading on first use).</summary>
     public LoadedFont For(float pixels)
     {
         if (!_resolved)
         {
             _resolved = true;
-            _source.Resolve(path => LoadAll(path));
+            if (_rasterising is { } pending)
+            {
+                // The worker has already tried every candidate (and warned if none loaded).
+                _rasterising = null;
+                if (pending.GetAwaiter().GetResult() is { } atlases && !Upload(atlases))
+                {
+                    Log.Warning("The UI font atlases could not be put on the GPU; using the built-in font, which lacks accents and symbols.");
+                }
+            }
+            else
+            {
+                _source.Resolve(path => LoadAll(path));
+            }
         }
         if (_fonts.Count == 0)
         {
@@ -61,12 +94,134 @@ internal sealed class UiFonts
 
     public void Unload()
     {
+        if (_rasterising is { } pending)
+        {
+            _rasterising = null;
+            if (pending.GetAwaiter().GetResult() is { } atlases)
+            {
+                Free(atlases);
+            }
+        }
         foreach (var font in _fonts)
         {
             Raylib.UnloadFont(font.Font);
         }
         _fonts.Clear();
         _resolved = false;
+    }
+
+    // Atlas glyphs are padded as Raylib pads the atlases it makes itself.
+    private const int GlyphPadding = 4;
+
+    /// <summary>One atlas made on the CPU: its glyphs, their places and the picture, all in Raylib's memory.</summary>
+    internal sealed unsafe class Atlas(int size, GlyphInfo* glyphs, Rectangle* recs, Raylib_cs.Image picture)
+    {
+        public int Size { get; } = size;
+        public GlyphInfo* Glyphs { get; } = glyphs;
+        public Rectangle* Recs { get; } = recs;
+        public Raylib_cs.Image Picture { get; } = picture;
+
+        /// <summary>Glyph <paramref name="i"/>: its character, advance and place in the picture.</summary>
+        public (int Codepoint, int Advance, Rectangle Place) GlyphAt(int i) => (Glyphs[i].Value, Glyphs[i].AdvanceX, Recs[i]);
+    }
+
+    /// <summary>Every atlas size from the font file at <paramref name="path"/>, or null if it yields no glyphs.</summary>
+    internal static unsafe List<Atlas>? Rasterise(string path)
+    {
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        var atlases = new List<Atlas>();
+        var codepoints = Codepoints;
+        fixed (byte* data = file)
+        fixed (int* points = codepoints)
+        {
+            // A few tall capitals overflow the atlas cell estimate; Raylib's note about it is noise here.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try
+            {
+                foreach (var size in AtlasSizes)
+                {
+                    var glyphs = Raylib.LoadFontData(data, file.Length, size, points, codepoints.Length, FontType.Default);
+                    if (glyphs is null)
+                    {
+                        Free(atlases);
+                        return null;
+                    }
+                    Rectangle* recs = null;
+                    var picture = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
+                    atlases.Add(new Atlas(size, glyphs, recs, picture));
+                }
+            }
+            finally
+            {
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            }
+        }
+        return atlases;
+    }
+
+    /// <summary>Turns rasterised atlases into fonts on the GPU; false (with everything freed) if any upload fails.</summary>
+    private unsafe bool Upload(List<Atlas> atlases)
+    {
+        if (!Raylib.IsWindowReady())
+        {
+            // No GL to take them.
+            Free(atlases);
+            return false;
+        }
+        var loaded = new List<LoadedFont>();
+        var failed = false;
+        foreach (var atlas in atlases)
+        {
+            var texture = failed ? default : Raylib.LoadTextureFromImage(atlas.Picture);
+            Raylib.UnloadImage(atlas.Picture);
+            var font = new Font
+            {
+                BaseSize = atlas.Size,
+                GlyphCount = Codepoints.Length,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = atlas.Recs,
+                Glyphs = atlas.Glyphs,
+            };
+            failed |= texture.Id == 0;
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+            loaded.Add(new LoadedFont(font, false));
+        }
+        if (failed)
+        {
+            foreach (var f in loaded)
+            {
+                Raylib.UnloadFont(f.Font);
+            }
+            return false;
+        }
+        _fonts.AddRange(loaded);
+        return true;
+    }
+
+    internal static unsafe void Free(List<Atlas> atlases)
+    {
+        foreach (var atlas in atlases)
+        {
+            Raylib.UnloadImage(atlas.Picture);
+            Raylib.UnloadFontData(atlas.Glyphs, Codepoints.Length);
+            Raylib.MemFree(atlas.Recs);
+        }
     }
 
     private bool LoadAll(string path)

@@ -107,6 +107,22 @@ internal static class UiRenderer
     private static float VertexZ(float? planeY, Vector2 windowPixel) =>
         planeY is { } y && _hasDepth ? -_depth.At(windowPixel, y) : -1f;
 
+    /// <summary>Starts rasterising the font atlases on a worker, beside the main thread.</summary>
+    public static void BeginLoading() => Fonts.BeginRasterising();
+
+    /// <summary>Uploads the fonts once the worker has rasterised them; false when there was nothing to do this frame.</summary>
+    public static bool PreloadFonts()
+    {
+        if (_preloaded >= 0 || _fontsPreloaded || Fonts.Rasterising)
+        {
+            return false;
+        }
+        _fontsPreloaded = true;
+        Fonts.For(UiFonts.AtlasSizes[0]);
+        return true;
+    }
+
+    private static bool _fontsPreloaded;
     private static string[]? _toPreload;
     private static int _preloaded = -1;
 
@@ -143,6 +159,7 @@ internal static class UiRenderer
         Sprites.Unload();
         Fonts.Unload();
         _preloaded = -1;
+        _fontsPreloaded = false;
     }
 
     private static void DrawTriangles(UiDrawList list, in UiDrawCommand command, float height)

@@ -21,45 +21,60 @@ public sealed class PosePart : Component
 /// </summary>
 public static class PoseComposer
 {
+    // The chain from the object to the root; one per thread, so drawing allocates nothing.
+    [ThreadStatic]
+    private static (Transform Transform, PosePart? Part)[]? _chain;
+
     public static Matrix4x4 PosedLocalToWorld(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        // Only the chain up to the highest posed part needs recomposing; above it the cached matrix holds.
-        Transform? top = null;
+        var chain = _chain ??= new (Transform, PosePart?)[16];
+        var count = 0;
+        var anyPart = false;
         for (var t = transform; t is not null; t = t.Parent)
         {
-            if (PoseOf(t, out _, out _))
+            if (count == chain.Length)
             {
-                top = t;
+                Array.Resize(ref _chain, count * 2);
+                chain = _chain;
             }
+            var part = t.Owner.GetComponent<PosePart>();
+            chain[count++] = (t, part);
+            anyPart |= part is not null;
         }
-        if (top is null)
+        if (!anyPart)
         {
+            Array.Clear(chain, 0, count);
             return transform.LocalToWorld;
         }
+        // From the root down: each part is posed by the nearest live animator at or above it. Only the chain below
+        // the highest posed part needs recomposing; above it the cached matrix holds.
+        Animator? animator = null;
         var m = Matrix4x4.Identity;
-        for (var t = transform; ; t = t.Parent!)
+        var posing = false;
+        for (var i = count - 1; i >= 0; i--)
         {
-            m *= PoseOf(t, out var kind, out var pose) ? PoseMath.PosedLocalMatrix(t, kind, pose) : PoseMath.LocalMatrix(t);
-            if (ReferenceEquals(t, top))
+            var (t, part) = chain[i];
+            chain[i] = default;
+            var owner = t.Owner;
+            if (owner.ActiveInHierarchy && owner.GetComponent<Animator>() is { } found)
             {
-                break;
+                animator = found;
+            }
+            if (part is not null && animator is not null)
+            {
+                if (!posing)
+                {
+                    posing = true;
+                    m = t.Parent is { } above ? above.LocalToWorld : Matrix4x4.Identity;
+                }
+                m = PoseMath.PosedLocalMatrix(t, part.Kind, animator.Pose) * m;
+            }
+            else if (posing)
+            {
+                m = PoseMath.LocalMatrix(t) * m;
             }
         }
-        return top.Parent is { } above ? m * above.LocalToWorld : m;
-    }
-
-    private static bool PoseOf(Transform t, out PosePartKind kind, out Pose pose)
-    {
-        var part = t.Owner.GetComponent<PosePart>();
-        if (part?.Animator is { } animator)
-        {
-            kind = part.Kind;
-            pose = animator.Pose;
-            return true;
-        }
-        kind = default;
-        pose = default;
-        return false;
+        return posing ? m : transform.LocalToWorld;
     }
 }

@@ -34,16 +34,20 @@ internal sealed class ContactTable
     private const int EnterPhase = 1;
     private const int StayPhase = 2;
 
-    private readonly Dictionary<ulong, int> _index = new();
-    private Record[] _records = new Record[64];
-    private int[] _free = new int[64];
+    // Room from the start for a busy stage's contacts (a stage's piles and carriers reach a couple of hundred), so
+    // growing, which allocates, does not wait for the first rare peak deep into play.
+    private const int StartCapacity = 256;
+
+    private readonly Dictionary<ulong, int> _index = new(StartCapacity);
+    private Record[] _records = new Record[StartCapacity];
+    private int[] _free = new int[StartCapacity];
     private int _freeCount;
     private int _used;
-    private int[] _live = new int[64];
+    private int[] _live = new int[StartCapacity];
     private int _liveCount;
-    private ContactEvent[] _events = new ContactEvent[64];
-    private ulong[] _sortKeys = new ulong[64];
-    private int[] _order = new int[64];
+    private ContactEvent[] _events = new ContactEvent[StartCapacity];
+    private ulong[] _sortKeys = new ulong[StartCapacity];
+    private int[] _order = new int[StartCapacity];
     private int _eventCount;
 
     private struct Record

@@ -4,18 +4,29 @@ namespace Platform.Rendering;
 
 /// <summary>
 /// The unit shapes of <see cref="ShapeKind"/> as meshes with normals for a GPU: flat faces on the box, plane and
-/// cylinder caps, smooth round surfaces. Fronts face outward; the window uploads each once.
+/// cylinder caps, smooth round surfaces. Fronts face outward; the window uploads each once. The round kinds also
+/// come coarser (<see cref="DetailFor"/>), for when they are small on screen.
 /// </summary>
 public static class UnitShapes
 {
-    // Round enough at the size shapes take on screen; every vertex is shaded once per instance.
-    // A multiple of four, so the rings reach the full width on both axes.
-    private const int Slices = 16;
-    private const int Stacks = 8;
-    private const int CylinderSlices = 32;
+    // Slices round the axis at each level of detail, the full mesh first. Every vertex and triangle is set up once per
+    // instance, so small shapes take fewer. Multiples of four, so the rings reach the full width on both axes; round
+    // kinds have half as many stacks as slices, so their steps are square.
+    private static readonly int[] RoundSlices = [16, 12, 8];
 
-    public static Mesh Build(ShapeKind kind)
+    // Cylinders are drawn large (pads, rings), where a coarse rim shows.
+    private static readonly int[] CylinderSlices = [32, 16, 12];
+
+    // How far a coarser outline may fall inside the true circle, in pixels: under half a pixel no edge moves.
+    private const float OutlineTolerancePixels = 0.35f;
+
+    public static Mesh Build(ShapeKind kind) => Build(kind, 0);
+
+    /// <summary>The unit mesh of <paramref name="kind"/> at <paramref name="detail"/> (0 is the full mesh; see <see cref="DetailLevels"/>).</summary>
+    public static Mesh Build(ShapeKind kind, int detail)
     {
+        ArgumentOutOfRangeException.ThrowIfNegative(detail);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(detail, DetailLevels(kind));
         var builder = new Builder();
         switch (kind)
         {
@@ -23,21 +34,56 @@ public static class UnitShapes
                 builder.Box();
                 break;
             case ShapeKind.Sphere:
-                builder.Round(0f, 0f);
+                builder.Round(0f, 0f, RoundSlices[detail]);
                 break;
             case ShapeKind.Cylinder:
-                // Cylinders are drawn large (pads, rings), where a coarse rim shows; two rings cost little.
-                builder.Cylinder(CylinderSlices);
+                builder.Cylinder(CylinderSlices[detail]);
                 break;
             case ShapeKind.Capsule:
-                builder.Round(0.5f, -0.5f);
+                builder.Round(0.5f, -0.5f, RoundSlices[detail]);
                 break;
             default:
                 builder.Quad(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, 0f);
                 break;
         }
-        return builder.ToMesh(kind.ToString());
+        return builder.ToMesh(detail == 0 ? kind.ToString() : $"{kind} {detail}");
     }
+
+    /// <summary>How many levels of detail <paramref name="kind"/> comes in: one for the flat-sided kinds.</summary>
+    public static int DetailLevels(ShapeKind kind) => Ladder(kind)?.Length ?? 1;
+
+    /// <summary>Slices round the axis of a round kind at <paramref name="detail"/>; 0 for the flat-sided kinds.</summary>
+    public static int SlicesAt(ShapeKind kind, int detail) => Ladder(kind) is { } ladder ? ladder[detail] : 0;
+
+    /// <summary>
+    /// The coarsest level whose outline stays within a third of a pixel of the true circle for a shape whose
+    /// bounding sphere shows <paramref name="pixelRadius"/> pixels wide on screen.
+    /// </summary>
+    public static int DetailFor(ShapeKind kind, float pixelRadius)
+    {
+        if (Ladder(kind) is not { } ladder)
+        {
+            return 0;
+        }
+        for (var level = ladder.Length - 1; level > 0; level--)
+        {
+            if (pixelRadius * OutlineShortfall(ladder[level]) <= OutlineTolerancePixels)
+            {
+                return level;
+            }
+        }
+        return 0;
+    }
+
+    /// <summary>How far inside a circle of radius 1 the outline of <paramref name="slices"/> straight sides comes.</summary>
+    public static float OutlineShortfall(int slices) => 1f - MathF.Cos(MathF.PI / slices);
+
+    private static int[]? Ladder(ShapeKind kind) => kind switch
+    {
+        ShapeKind.Sphere or ShapeKind.Capsule => RoundSlices,
+        ShapeKind.Cylinder => CylinderSlices,
+        _ => null,
+    };
 
     private sealed class Builder
     {
@@ -113,37 +159,38 @@ public static class UnitShapes
         }
 
         /// <summary>A sphere of radius 0.5 whose upper half is lifted by <paramref name="up"/> and lower half by <paramref name="down"/>.</summary>
-        public void Round(float up, float down)
+        public void Round(float up, float down, int slices)
         {
+            var stacks = slices / 2;
             var rings = new List<(float Radius, float Y, Vector3 Normal)>();
-            for (var i = 0; i <= Stacks; i++)
+            for (var i = 0; i <= stacks; i++)
             {
-                var theta = MathF.PI * i / Stacks;
+                var theta = MathF.PI * i / stacks;
                 var r = MathF.Sin(theta);
                 var y = MathF.Cos(theta);
-                if (i * 2 == Stacks && up != down)
+                if (i * 2 == stacks && up != down)
                 {
                     rings.Add((0.5f, up, Vector3.Zero));
                     rings.Add((0.5f, down, Vector3.Zero));
                     continue;
                 }
-                rings.Add((0.5f * r, (0.5f * y) + (i * 2 < Stacks ? up : down), new Vector3(r, y, 0f)));
+                rings.Add((0.5f * r, (0.5f * y) + (i * 2 < stacks ? up : down), new Vector3(r, y, 0f)));
             }
             var first = _vertices.Count;
             foreach (var (radius, y, normal) in rings)
             {
-                for (var j = 0; j <= Slices; j++)
+                for (var j = 0; j <= slices; j++)
                 {
-                    var (x, z) = Circle(j);
+                    var (x, z) = Circle(j, slices);
                     // The equator rings of a capsule face straight out.
                     var n = normal == Vector3.Zero ? new Vector3(x, 0f, z) : new Vector3(normal.X * x, normal.Y, normal.X * z);
                     Add(new Vector3(radius * x, y, radius * z), n);
                 }
             }
-            var stride = Slices + 1;
+            var stride = slices + 1;
             for (var i = 0; i + 1 < rings.Count; i++)
             {
-                for (var j = 0; j < Slices; j++)
+                for (var j = 0; j < slices; j++)
                 {
                     var a = first + (i * stride) + j;
                     var c = a + stride;
@@ -153,7 +200,7 @@ public static class UnitShapes
             }
         }
 
-        private static (float X, float Z) Circle(int j, int slices = Slices)
+        private static (float X, float Z) Circle(int j, int slices)
         {
             var phi = MathF.Tau * (j % slices) / slices;
             return (MathF.Cos(phi), MathF.Sin(phi));

@@ -49,6 +49,26 @@ public readonly struct ViewVolume
         return new ViewVolume(transform.Position, transform.Rotation, true, slope * aspect, slope, camera.Near, camera.Far);
     }
 
+    /// <summary>
+    /// About how many pixels the sphere's radius spans on a target <paramref name="targetHeight"/> pixels high,
+    /// along its longest extent on screen; infinity once it reaches the near plane.
+    /// </summary>
+    public float PixelRadius(Vector3 center, float radius, float targetHeight)
+    {
+        var pixelsPerUnit = 0.5f * targetHeight / _halfHeight;
+        if (!_perspective)
+        {
+            return radius * pixelsPerUnit;
+        }
+        var p = Vector3.Transform(center - _position, _toCamera);
+        if (p.Z - radius <= _near)
+        {
+            return float.PositiveInfinity;
+        }
+        // Off the axis a sphere projects stretched along the line from the middle: by its distance over its depth.
+        return radius * p.Length() / (p.Z * p.Z) * pixelsPerUnit;
+    }
+
     /// <summary>True when the sphere lies at least partly inside the volume.</summary>
     public bool Intersects(Vector3 center, float radius)
     {

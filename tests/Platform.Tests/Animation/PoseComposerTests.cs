@@ -63,6 +63,24 @@ public class PoseComposerTests : EngineTestBase
     }
 
     [Fact]
+    public void A_figure_carried_by_a_figure_takes_its_own_pose_where_the_carriers_pose_puts_it()
+    {
+        var carrier = PosedFigure(new SceneObject("carrier").At(2f, 0f, 1f), Stride, 0.25f);
+        var rider = PosedFigure(carrier.HoldPoint, AnimatorRules.Sit, 0f);
+        // The same rider standing alone where the carrier's posed hold point is drawn.
+        Matrix4x4.Decompose(PoseComposer.PosedLocalToWorld(carrier.HoldPoint.Transform), out _, out var rotation, out var position);
+        var alone = new SceneObject("alone");
+        alone.Transform.SetPositionAndRotation(position, rotation);
+        var twin = PosedFigure(alone, AnimatorRules.Sit, 0f);
+
+        Assert.NotEqual(carrier.HoldPoint.Transform.Position, position);
+        foreach (var (carried, standing) in new[] { (rider.LegLeft, twin.LegLeft), (rider.ArmRight, twin.ArmRight), (rider.Head, twin.Head) })
+        {
+            Assert.True(Vector3.Distance(DrawnCentre(standing), DrawnCentre(carried)) < 1e-4f, $"{carried.Name}: {DrawnCentre(carried)} vs {DrawnCentre(standing)}");
+        }
+    }
+
+    [Fact]
     public void Carrying_holds_the_arms_out_in_front_at_chest_height()
     {
         var figure = PosedFigure(new SceneObject("carrier"), AnimatorRules.CarryIdle, 0f);

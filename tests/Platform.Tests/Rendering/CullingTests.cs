@@ -62,6 +62,35 @@ public class CullingTests : EngineTestBase
         Assert.True(ViewVolume.Of(camera, 2f).Intersects(new Vector3(15, 0, 10), 0.5f));
     }
 
+    // On a target 1,000 pixels high: orthographic, 5 units up from the middle is 500 pixels; perspective at 90
+    // degrees, a unit at depth 10 is 50 pixels on the axis. Off the axis the exact extent is worked out from the
+    // tangents of the angles to the sphere's two edges.
+    public static TheoryData<string, Projection, Vector3, float, float> ScreenSizes => new()
+    {
+        { "ortho near", Projection.Orthographic, new(0, 0, 1), 0.5f, 50f },
+        { "ortho far and off to the side", Projection.Orthographic, new(8, -3, 90), 0.5f, 50f },
+        { "on the axis", Projection.Perspective, new(0, 0, 10), 1f, 50f },
+        { "twice as deep", Projection.Perspective, new(0, 0, 20), 1f, 25f },
+        { "45 degrees to the side, stretched", Projection.Perspective, new(10, 0, 10), 1f, 500f * (MathF.Tan(MathF.PI / 4 + MathF.Asin(1f / MathF.Sqrt(200f))) - MathF.Tan(MathF.PI / 4 - MathF.Asin(1f / MathF.Sqrt(200f)))) / 2f },
+        { "up in a corner", Projection.Perspective, new(6, 6, 10), 0.5f, 500f * (MathF.Tan(MathF.Atan(MathF.Sqrt(72f) / 10f) + MathF.Asin(0.5f / MathF.Sqrt(172f))) - MathF.Tan(MathF.Atan(MathF.Sqrt(72f) / 10f) - MathF.Asin(0.5f / MathF.Sqrt(172f)))) / 2f },
+        { "reaching the near plane", Projection.Perspective, new(0, 0, 1), 0.8f, float.PositiveInfinity },
+    };
+
+    [Theory]
+    [MemberData(nameof(ScreenSizes))]
+    public void A_spheres_size_on_screen_follows_the_projection(string name, Projection projection, Vector3 centre, float radius, float pixels)
+    {
+        var camera = Camera(projection, Vector3.Zero, Quaternion.Identity);
+        var measured = ViewVolume.Of(camera, 2f).PixelRadius(centre, radius, 1000f);
+        if (float.IsPositiveInfinity(pixels))
+        {
+            Assert.True(float.IsPositiveInfinity(measured), $"{name}: {measured}");
+            return;
+        }
+        // Never more than a few percent small, so a coarser mesh is never picked for a shape that shows larger.
+        Assert.InRange(measured, pixels * 0.97f, pixels * 1.03f);
+    }
+
     public static TheoryData<ShapeKind> Kinds => new(Enum.GetValues<ShapeKind>());
 
     [Theory]
