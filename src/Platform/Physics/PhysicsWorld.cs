@@ -159,7 +159,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 continue;
             }
-            if (body.IsKinematic)
+            if (body.IsKinematic || body.IsSleeping)
             {
                 body.PendingLinear = Vector3.Zero;
                 body.PendingAngular = Vector3.Zero;
@@ -189,8 +189,8 @@ public sealed class PhysicsWorld : IEngineSystem
             w = FreezeAngular(w, constraints);
             body.PendingLinear = Vector3.Zero;
             body.PendingAngular = Vector3.Zero;
-            body.Velocity = v;
-            body.AngularVelocity = w;
+            body.StepVelocity = v;
+            body.StepAngularVelocity = w;
             var t = body.Transform;
             if (v != Vector3.Zero)
             {
@@ -249,6 +249,11 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else if (pose != c.SyncedPose)
             {
+                // Something outside the step moved a sleeping body: it has to take part again.
+                if (body is { IsSleeping: true })
+                {
+                    body.WakeUp();
+                }
                 // Static solids moved by transform writes (tweened props, carried goods) leave navigation alone.
                 c.BuildShape(pose);
                 c.SyncedPose = pose;
@@ -302,7 +307,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
                 var relative = bodyA.Velocity - (bodyB?.Velocity ?? Vector3.Zero);
                 _contacts.Mark(a, b, trigger, normal, relative, _step);
-                if (!trigger && separation < 0f && (bodyA.IsDynamic || (bodyB?.IsDynamic ?? false)))
+                if (!trigger && separation < 0f && (bodyA.IsMoving || (bodyB?.IsMoving ?? false)))
                 {
                     if (_pairCount == _pairs.Length)
                     {
@@ -367,6 +372,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 body.Transform.Position += body.SolverOffset;
                 body.SolverOffset = Vector3.Zero;
             }
+            body.NoteRest();
         }
     }
 
@@ -374,6 +380,10 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void Push(Rigidbody body, Vector3 delta)
     {
+        if (body.IsSleeping)
+        {
+            body.WakeUp();
+        }
         delta = FreezeLinear(delta, body.Constraints);
         body.SolverOffset += delta;
         var colliders = body.Colliders;
@@ -407,11 +417,11 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         if (invA > 0f)
         {
-            a.Body!.Velocity += FreezeLinear(impulse * invA, a.Body.Constraints);
+            a.Body!.StepVelocity += FreezeLinear(impulse * invA, a.Body.Constraints);
         }
         if (invB > 0f)
         {
-            b.Body!.Velocity -= FreezeLinear(impulse * invB, b.Body.Constraints);
+            b.Body!.StepVelocity -= FreezeLinear(impulse * invB, b.Body.Constraints);
         }
     }
 
