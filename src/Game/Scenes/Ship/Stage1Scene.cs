@@ -58,6 +58,7 @@ internal static class Stage1Scene
         controller._player = player;
         controller._playerForklift = forklift;
         controller._itemTemplates = ShipTemplates.Items();
+        controller._itemFishTemplates = ShipFishingBuilder.FishTemplates();
         controller._dollarbillDirectionalTemplate = ShipTemplates.Effect("DollarbillDirectional", Palette.MoneyBurst, 12, 4f);
         controller._magicBuffYellowTemplate = ShipTemplates.Effect("MagicBuffYellow", Palette.Sparkle, 24, 3f);
         controller._diamondEffectTemplate = ShipTemplates.Effect("DiamondEffect", Palette.Gem, 16, 3f);
