@@ -41,6 +41,7 @@ internal static class Stage1Scene
         ShipAreaBuilder.BuildHelpers(stage.Owner, spots);
         BuildTruckRoad();
         BuildHome();
+        ShipRewardBuilder.Build(Stage1Layout.RewardSpots);
 
         var speed = (GimmickPlayerSpeedUpGrade)spots["GimmickPlayerSpeedUpGrade"];
         var capacity = (GimmickPlayerCapacityUpGrade)spots["GimmickPlayerCapacityUpGrade"];
