@@ -37,6 +37,11 @@ public sealed class Stage1Scenario : IScenario
         {
             throw new InvalidOperationException("The stage did not load.");
         }
+        // Every bonus pickup due now: all three stand within the warm-up, and their next deadlines lie minutes of wall
+        // clock away, past the measured frames.
+        TimeUtil._showItemRewardSpeedUpDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardMoneyDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardDiamondDateTime = DateTime.MinValue;
         var stage = PlayIdleController.Instance!._stage!;
         _feeder = new RoadFeeder(stage);
         // The forklift's fork reaches both: it takes from the stack and puts into the truck by turns.
