@@ -175,7 +175,7 @@ internal static class StageHud
         var rays = new SceneObject[2];
         for (var i = 0; i < rays.Length; i++)
         {
-            rays[i] = card.AddChild("Effect_" + i.ToString(CultureInfo.InvariantCulture)).Placed(Anchor.Centre, new Vector2(0, 90), new Vector2(300, 300)).With<Image>(im =>
+            rays[i] = card.AddChild("Effect_" + i.ToString(CultureInfo.InvariantCulture)).Placed(Anchor.Centre, new Vector2(0, 150), new Vector2(300, 300)).With<Image>(im =>
             {
                 im.Sprite = "UI/Ring";
                 im.Color = Palette.Sparkle.WithAlpha(0.35f + (0.25f * i));
@@ -186,18 +186,18 @@ internal static class StageHud
         (string Mark, Color Color)[] looks = [("»", Palette.Blue), ("$", Palette.Gold), ("◆", Palette.Gem)];
         for (var i = 0; i < icons.Length; i++)
         {
-            icons[i] = CardIn(card, "ItemIcon_" + i.ToString(CultureInfo.InvariantCulture), Anchor.Centre, new Vector2(0, 90), new Vector2(200, 200), looks[i].Color, 100);
+            icons[i] = CardIn(card, "ItemIcon_" + i.ToString(CultureInfo.InvariantCulture), Anchor.Centre, new Vector2(0, 150), new Vector2(200, 200), looks[i].Color, 100);
             Label(icons[i], "Mark", looks[i].Mark, 120, Color.White);
         }
-        var minute = CardIn(card, "Minute", Anchor.Centre, new Vector2(120, 10), new Vector2(150, 70), Palette.DeepShade, 35);
+        var minute = CardIn(card, "Minute", Anchor.Centre, new Vector2(120, 70), new Vector2(150, 70), Palette.DeepShade, 35);
         Label(minute, "Label", "3 min", 40, Color.White);
-        var info = card.AddChild("Info").Placed(Anchor.Centre, new Vector2(0, -110), new Vector2(720, 100)).AddComponent<Text>(t =>
+        var info = card.AddChild("Info").Placed(Anchor.Centre, new Vector2(0, -50), new Vector2(720, 90)).AddComponent<Text>(t =>
         {
             t.FontSize = 56;
             t.Color = Color.White;
             t.RaycastTarget = false;
         });
-        var free = ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 230), new Vector2(560, 140), Palette.Accept, 60);
+        var free = ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 190), new Vector2(560, 140), Palette.Accept, 60);
         free.OnClick.AddListener(panel.OnClickFreeButton);
         // The button's readiness: the ad mark when an ad is ready; a dimmed face and a turning spinner while none is.
         var ready = CardIn(free.Owner, "FreeReward", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70), Palette.Gold, 35).Inactive();
@@ -209,7 +209,7 @@ internal static class StageHud
             im.Color = Palette.FaintText;
             im.RaycastTarget = false;
         });
-        var noThanks = ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 80), new Vector2(420, 100), Palette.DeepShade, 44);
+        var noThanks = ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 45), new Vector2(420, 100), Palette.DeepShade, 44);
         noThanks.OnClick.AddListener(panel.OnClickNoThanksButton);
         panel._titleText = title;
         panel._infoText = info;

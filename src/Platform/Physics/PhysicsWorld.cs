@@ -56,6 +56,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Impacts slower than this (units per second along the normal) do not bounce.</summary>
     public float BounceThreshold { get; set; } = 1f;
 
+    /// <summary>
+    /// A sleeping body is pushed, and woken, only by a contact that closes on it faster than this (units per second
+    /// along the normal); slower ones, such as a body resting on it, meet it as fixed, so a pile can sleep.
+    /// </summary>
+    public float WakeSpeed { get; set; } = 1f;
+
     /// <summary>Push-out passes per step over the sinking pairs.</summary>
     public int SolverIterations { get; set; } = 4;
 
@@ -336,6 +342,15 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
                 var invA = InverseMass(a.Body);
                 var invB = InverseMass(b.Body);
+                if (a.Body is { IsSleeping: true } || b.Body is { IsSleeping: true })
+                {
+                    var closing = -Vector3.Dot((a.Body?.Velocity ?? Vector3.Zero) - (b.Body?.Velocity ?? Vector3.Zero), normal);
+                    if (closing <= WakeSpeed)
+                    {
+                        invA = a.Body is { IsSleeping: true } ? 0f : invA;
+                        invB = b.Body is { IsSleeping: true } ? 0f : invB;
+                    }
+                }
                 var total = invA + invB;
                 if (total <= 0f)
                 {

@@ -123,4 +123,26 @@ public class SleepTests : PhysicsTestBase
         kinematic.Sleep();
         Assert.False(kinematic.IsSleeping);
     }
+
+    [Fact]
+    public void A_body_resting_on_a_sleeping_one_meets_it_as_fixed_so_the_pile_sleeps_while_a_fast_hit_still_wakes_it()
+    {
+        AddGround();
+        // A threshold above what a resting stack keeps stirring (half a step of gravity), as a pile needs.
+        var bottom = Box("bottom", new Vector3(0, 0.5f, 0), 0.5f);
+        Step(40);
+        Assert.True(bottom.IsSleeping);
+        // Set down on it, as a settling pile does: gravity alone closes on the sleeper slower than the wake speed.
+        var top = Box("top", new Vector3(0, 1.505f, 0), 0.5f);
+
+        Step(60);
+        Assert.True(bottom.IsSleeping);
+        Assert.True(top.IsSleeping);
+        Assert.Equal(1.5f, top.Position.Y, 1);
+        Assert.Equal(0.5f, bottom.Position.Y, 3);
+
+        Box("hammer", new Vector3(0, 6f, 0), 0f).Velocity = new Vector3(0, -15, 0);
+        Step(20);
+        Assert.False(top.IsSleeping && top.Position.Y > 1.45f && top.Position.Y < 1.55f && bottom.IsSleeping);
+    }
 }

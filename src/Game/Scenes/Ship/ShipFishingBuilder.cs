@@ -15,14 +15,20 @@ namespace Game.Scenes;
 /// </summary>
 internal static class ShipFishingBuilder
 {
-    /// <summary>Below this speed a landed fish soon sleeps: uncollected fish pile up by design and must cost nothing.</summary>
-    public const float FishSleepThreshold = 0.2f;
+    /// <summary>
+    /// Below this speed a landed fish soon sleeps: uncollected fish pile up by design and must cost nothing. Above
+    /// half a physics step of gravity, which a fish lying on another keeps from the contacts.
+    /// </summary>
+    public const float FishSleepThreshold = 0.5f;
 
     // The crane: the boom's tip this high over the base, the net hanging this far below the tip at rest, so that the
     // net's dip and the rope's stretch of the crane's loop end together at the water.
     private const float CraneHeight = 13.45f;
-    private const float BoomLength = 5f;
+    private const float BoomLength = 6f;
     private const float HangDepth = 5.511f;
+
+    /// <summary>Degrees the anglers' fling is tilted up from the throw as given.</summary>
+    private const float FlingTilt = -24f;
 
     public static bool Builds(string name) =>
         name is "GimmickSetFish" or "GimmickNet" || name.StartsWith("GimmickAngler", StringComparison.Ordinal);
@@ -53,8 +59,8 @@ internal static class ShipFishingBuilder
 
     private static Template Fish(string name, Color color) => new(name, o =>
     {
-        Props.Box(o, "Body", new Vector3(0f, 0.22f, 0f), new Vector3(0.4f, 0.4f, 1f), color);
-        Props.Box(o, "Tail", new Vector3(0f, 0.22f, -0.62f), new Vector3(0.08f, 0.4f, 0.3f), color);
+        Props.Box(o, "Body", new Vector3(0f, 0.3f, 0f), new Vector3(0.6f, 0.5f, 1.4f), color);
+        Props.Box(o, "Tail", new Vector3(0f, 0.3f, -0.85f), new Vector3(0.1f, 0.5f, 0.4f), color);
         o.AddComponent<Rigidbody>(r =>
         {
             r.IsKinematic = true;
@@ -65,11 +71,11 @@ internal static class ShipFishingBuilder
         o.AddComponent<CapsuleCollider>(c =>
         {
             c.Axis = CapsuleAxis.Z;
-            c.Center = new Vector3(0f, 0.22f, -0.1f);
-            c.Radius = 0.22f;
-            c.Height = 1.2f;
+            c.Center = new Vector3(0f, 0.3f, -0.1f);
+            c.Radius = 0.3f;
+            c.Height = 1.6f;
         });
-        o.AddComponent<ItemFish>(i => i._itemHeight = 0.46f);
+        o.AddComponent<ItemFish>(i => i._itemHeight = 0.62f);
     });
 
     private static GimmickSetFish SetFish(SceneObject spot, SceneObject open)
@@ -128,8 +134,9 @@ internal static class ShipFishingBuilder
         var pole = open.AddChild("Pole");
         Props.Box(pole, "Rod", new Vector3(-4.9f, 1.6f, 0f), new Vector3(2.6f, 0.08f, 0.08f), Palette.DarkWood).Rotated(0f, 0f, -25f);
         Props.Box(pole, "Line", new Vector3(-6.1f, 1.08f, 0f), new Vector3(0.03f, 2.1f, 0.03f), Palette.OffWhite);
-        // The fish comes up at the line's end and is flung along this frame's +z, which points to the shore (+x).
-        var frame = open.AddChild("CatchFrame").At(-6.1f, 0f, 0f).Rotated(0f, 90f, 0f);
+        // The fish comes up at the line's end and is flung along this frame's +z, which points to the shore (+x) and
+        // is tilted up, so the fish lands on the shore strip by the anglers rather than far inland.
+        var frame = open.AddChild("CatchFrame").At(-6.1f, 0f, 0f).Rotated(FlingTilt, 90f, 0f);
         var catchPoint = frame.AddChild("GenerateItemPosition").At(0f, 0.1f, 0f);
         var supply = new FishSupply { _fishTemplates = FishTemplates() };
         return spot.AddComponent<GimmickAngler>(g =>
@@ -142,7 +149,7 @@ internal static class ShipFishingBuilder
 
     private static GimmickNet Net(SceneObject spot, SceneObject open)
     {
-        var craneBase = open.AddChild("CraneBase").At(-3f, 0f, 0f).Rotated(0f, GimmickNet.QUAY_ROTATION.Y, 0f);
+        var craneBase = open.AddChild("CraneBase").At(-1.5f, 0f, 0f).Rotated(0f, GimmickNet.QUAY_ROTATION.Y, 0f);
         Props.Box(craneBase, "Foot", new Vector3(0f, 0.3f, 0f), new Vector3(1.6f, 0.6f, 1.6f), Palette.Pewter);
         Props.Box(craneBase, "Mast", new Vector3(0f, CraneHeight * 0.5f, 0f), new Vector3(0.5f, CraneHeight, 0.5f), Palette.SafetyYellow);
         Props.Box(craneBase, "Boom", new Vector3(0f, CraneHeight, BoomLength * 0.5f), new Vector3(0.4f, 0.4f, BoomLength + 0.5f), Palette.SafetyYellow);

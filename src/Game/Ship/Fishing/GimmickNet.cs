@@ -29,8 +29,8 @@ public class GimmickNet : SpaceGimmick
     public static readonly Vector3 QUAY_ROTATION = new(0f, 12f, 0f);
     public static readonly Vector3 LOAD_POSITION = new(0f, -1.74f, 0f);
 
-    /// <summary>Where each fish of a load lies, around <see cref="LOAD_POSITION"/>.</summary>
-    public static readonly Vector3[] LOAD_OFFSETS = [new(-0.35f, 1.9f, 0f), new(0.35f, 1.9f, 0.1f), new(0f, 2.2f, -0.1f)];
+    /// <summary>Where each fish of a load lies, around <see cref="LOAD_POSITION"/>: side by side and apart, as bodies that start inside each other push each other about.</summary>
+    public static readonly Vector3[] LOAD_OFFSETS = [new(-0.66f, 1.8f, 0f), new(0f, 1.8f, 0f), new(0.66f, 1.8f, 0f)];
 
     public SceneObject? _baseObject;
     public SceneObject? _netObject;
@@ -90,10 +90,15 @@ public class GimmickNet : SpaceGimmick
     {
         if (_netObject is { } net)
         {
+            var random = Rng.Source;
             foreach (var offset in LOAD_OFFSETS)
             {
-                if (_fishSupply.RentFish(net.Transform, LOAD_POSITION + offset, 1f) is { } body)
+                // A little apart each time, so the loads spread over the quay rather than piling in one column.
+                var jitter = new Vector3(((float)random.NextDouble() - 0.5f) * 0.1f, 0f, ((float)random.NextDouble() - 0.5f) * 1.2f);
+                if (_fishSupply.RentFish(net.Transform, LOAD_POSITION + offset + jitter, 1f) is { } body)
                 {
+                    // Never quite level: a capsule lying exactly flat on the ground keeps sinking into it and never rests.
+                    body.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(((float)random.NextDouble() - 0.5f) * 0.6f, 0.12f, 0f);
                     _fishRbs.Add(body);
                 }
             }

@@ -71,9 +71,10 @@ public sealed class FishingTests : GameTestBase
 
         Seconds(0.15f);
         Assert.False(body.IsKinematic);
-        // Up and towards the shore, inland of the fence.
-        Assert.InRange(body.Velocity.Y, 10f, 18f);
-        Assert.InRange(body.Velocity.X, 10f, 13f);
+        // Up and towards the shore (+x), inland of the fence: the throw's speed, tilted up.
+        Assert.InRange(body.Velocity.Y, 15f, 22f);
+        Assert.InRange(body.Velocity.X, 2f, 13f);
+        Assert.InRange(body.Velocity.Length(), 18f, 22.2f);
         Assert.Same(PlayIdleController.Instance!._gameContents!.Transform, first.Transform.Parent);
 
         Seconds(6.9f);
