@@ -8,8 +8,8 @@ namespace Game;
 
 /// <summary>
 /// The bonus offer: the kind's title, icon and text, FREE (a rewarded ad for the bonus) and, 2 s after it opens,
-/// no-thanks. While it is up no pickup is placed and the player stands still. FREE with no ad ready leaves the
-/// popup, the pickup and the waiting grant as they are.
+/// no-thanks. While it is up no pickup is placed and the player stands still, and it asks every second whether an ad
+/// is ready. FREE with no ad ready leaves the popup, the pickup and the waiting grant as they are.
 /// </summary>
 public class ItemRewardUI : ModalUIController
 {
@@ -60,7 +60,8 @@ public class ItemRewardUI : ModalUIController
     protected override void OnFrame()
     {
         base.OnFrame();
-        if (!_isChackRewardedAd)
+        // Only while the offer is up: a hidden popup has no button to get ready.
+        if (!_isChackRewardedAd || _uiObject is not { ActiveSelf: true })
         {
             return;
         }
