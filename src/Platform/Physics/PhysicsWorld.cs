@@ -151,7 +151,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Integrate(dt);
         Sync(forStep: true);
         FindContacts();
-        Solve();
+        Solve(dt);
         Deliver();
     }
 
@@ -198,6 +198,7 @@ public sealed class PhysicsWorld : IEngineSystem
             body.StepVelocity = v;
             body.StepAngularVelocity = w;
             var t = body.Transform;
+            body.StepStart = t.Position;
             if (v != Vector3.Zero)
             {
                 t.Position += v * dt;
@@ -325,7 +326,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    private void Solve()
+    private void Solve(float dt)
     {
         for (var iteration = 0; iteration < SolverIterations && _pairCount > 0; iteration++)
         {
@@ -387,7 +388,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 body.Transform.Position += body.SolverOffset;
                 body.SolverOffset = Vector3.Zero;
             }
-            body.NoteRest();
+            body.NoteRest(dt);
         }
     }
 

@@ -49,6 +49,7 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAngular;
     internal Vector3 SolverOffset;
     internal int RestSteps;
+    internal Vector3 StepStart;
 
     public float Mass
     {
@@ -173,15 +174,19 @@ public sealed class Rigidbody : Component
     /// <summary>Dynamic and awake: only such a body starts a push-out pair.</summary>
     internal bool IsMoving => IsDynamic && !IsSleeping;
 
-    /// <summary>After the step's solver: counts slow steps and sends the body to sleep once it has rested long enough.</summary>
-    internal void NoteRest()
+    /// <summary>
+    /// After the step's solver: counts slow steps and sends the body to sleep once it has rested long enough. Slow is
+    /// judged by how far the step really moved it, as a body held down by contacts can keep a velocity it never gets to use.
+    /// </summary>
+    internal void NoteRest(float dt)
     {
         if (SleepThreshold <= 0f || IsSleeping || !IsDynamic)
         {
             return;
         }
         var limit = SleepThreshold * SleepThreshold;
-        if (_velocity.LengthSquared() < limit && _angularVelocity.LengthSquared() < limit)
+        var moved = (Transform.Position - StepStart) / dt;
+        if (moved.LengthSquared() < limit && _angularVelocity.LengthSquared() < limit)
         {
             if (++RestSteps >= SleepSteps)
             {
