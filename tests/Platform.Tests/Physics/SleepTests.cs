@@ -145,4 +145,24 @@ public class SleepTests : PhysicsTestBase
         Step(20);
         Assert.False(top.IsSleeping && top.Position.Y > 1.45f && top.Position.Y < 1.55f && bottom.IsSleeping);
     }
+
+    [Fact]
+    public void A_stack_that_lands_on_a_sleeping_body_wakes_it_and_then_settles_asleep_as_a_whole()
+    {
+        AddGround();
+        var bottom = Box("bottom", new Vector3(0, 0.5f, 0), 0.5f);
+        Step(40);
+        Assert.True(bottom.IsSleeping);
+        // Dropped from a little height: the impact wakes the bottom; then contacts keep stirring both velocities, but
+        // neither moves any more.
+        var top = Box("top", new Vector3(0, 1.7f, 0), 0.5f);
+        Step(10);
+        Assert.False(bottom.IsSleeping);
+
+        Step(150);
+        Assert.True(bottom.IsSleeping, "bottom awake at " + bottom.Position);
+        Assert.True(top.IsSleeping, "top awake at " + top.Position);
+        Assert.Equal(0.5f, bottom.Position.Y, 1);
+        Assert.Equal(1.5f, top.Position.Y, 1);
+    }
 }
