@@ -11,7 +11,8 @@ namespace Bench;
 /// scene and the stage beside it, the launcher marked as run, no input. The goods road runs: five hired helpers walk
 /// between the lane and the drop-offs, and the lane's goods they leave are handed in turn to the empty pallet and the
 /// first counter as carriers would; full pallets fly to the stacks, and the forklift, its fork on the first stack and
-/// the first truck, loads the truck, which drives off, pays and comes back; the counter serves its queue.
+/// the first truck, loads the truck, which drives off, pays and comes back; the counter serves its queue. The anglers
+/// and the crane net fish, and every fish that has come to rest is handed to the fish drop-off, which pays for it.
 /// </summary>
 public sealed class Stage1Scenario : IScenario
 {
@@ -36,6 +37,11 @@ public sealed class Stage1Scenario : IScenario
         {
             throw new InvalidOperationException("The stage did not load.");
         }
+        // Every bonus pickup due now: all three stand within the warm-up, and their next deadlines lie minutes of wall
+        // clock away, past the measured frames.
+        TimeUtil._showItemRewardSpeedUpDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardMoneyDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardDiamondDateTime = DateTime.MinValue;
         var stage = PlayIdleController.Instance!._stage!;
         _feeder = new RoadFeeder(stage);
         // The forklift's fork reaches both: it takes from the stack and puts into the truck by turns.
@@ -108,10 +114,13 @@ internal sealed class RoadFeeder(StageIdle stage)
     private readonly GimmickLane _lane = (GimmickLane)stage.GetGimmick("GimmickLane")!;
     private readonly GimmickPalletEmpty _empty = (GimmickPalletEmpty)stage.GetGimmick("GimmickPalletEmpty")!;
     private readonly GimmickCustomer _counter = (GimmickCustomer)stage.GetGimmick("GimmickCustomer")!;
+    private readonly GimmickSetFish _fish = (GimmickSetFish)stage.GetGimmick("GimmickSetFish")!;
+    private readonly Transform _contents = PlayIdleController.Instance!._gameContents!.Transform;
     private bool _toCounter;
 
     public void Step()
     {
+        DeliverLandedFish();
         var path = _lane._firstItemPositionObjects[0].Transform.Parent!;
         for (var i = 0; i < path.ChildCount; i++)
         {
@@ -130,6 +139,22 @@ internal sealed class RoadFeeder(StageIdle stage)
             Platform.Tweening.Tween.KillAll(good.Transform);
             target.SetItem(good);
             break;
+        }
+    }
+
+    /// <summary>One landed fish a frame, as a player collecting them would, so the fish go back to their pool.</summary>
+    private void DeliverLandedFish()
+    {
+        for (var i = 0; i < _contents.ChildCount; i++)
+        {
+            var child = _contents.GetChild(i).Owner;
+            if (child.ActiveSelf && child.GetComponent<ItemFish>() is { } fish && !fish.IsGet()
+                && child.GetComponent<Platform.Physics.Rigidbody>() is { IsSleeping: true })
+            {
+                fish.SetGet(true);
+                _fish.SetItem(fish);
+                return;
+            }
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Platform;
 using Platform.Rendering;
@@ -167,17 +168,58 @@ internal static class StageHud
 
     private static void BuildItemReward(SceneObject hud)
     {
-        var contents = Panel<ItemRewardUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(820, 900), out _);
+        var contents = Panel<ItemRewardUI>(hud, Anchor.Centre, Vector2.Zero, new Vector2(820, 900), out var panel);
         var card = Fill(contents, "Card", Palette.Card, 48, catchesPointer: true);
-        Title(card, "BONUS");
-        card.AddChild("Info").Placed(Anchor.Top, new Vector2(0, -200), new Vector2(720, 100)).With<Text>(t =>
+        var title = Title(card, "BONUS").GetComponent<Text>()!;
+        // Two rays turning opposite ways behind the kind's icon.
+        var rays = new SceneObject[2];
+        for (var i = 0; i < rays.Length; i++)
         {
-            t.FontSize = 48;
-            t.Color = Palette.FaintText;
+            rays[i] = card.AddChild("Effect_" + i.ToString(CultureInfo.InvariantCulture)).Placed(Anchor.Centre, new Vector2(0, 150), new Vector2(300, 300)).With<Image>(im =>
+            {
+                im.Sprite = "UI/Ring";
+                im.Color = Palette.Sparkle.WithAlpha(0.35f + (0.25f * i));
+                im.RaycastTarget = false;
+            });
+        }
+        var icons = new SceneObject[3];
+        (string Mark, Color Color)[] looks = [("»", Palette.Blue), ("$", Palette.Gold), ("◆", Palette.Gem)];
+        for (var i = 0; i < icons.Length; i++)
+        {
+            icons[i] = CardIn(card, "ItemIcon_" + i.ToString(CultureInfo.InvariantCulture), Anchor.Centre, new Vector2(0, 150), new Vector2(200, 200), looks[i].Color, 100);
+            Label(icons[i], "Mark", looks[i].Mark, 120, Color.White);
+        }
+        var minute = CardIn(card, "Minute", Anchor.Centre, new Vector2(120, 70), new Vector2(150, 70), Palette.DeepShade, 35);
+        Label(minute, "Label", "3 min", 40, Color.White);
+        var info = card.AddChild("Info").Placed(Anchor.Centre, new Vector2(0, -50), new Vector2(720, 90)).AddComponent<Text>(t =>
+        {
+            t.FontSize = 56;
+            t.Color = Color.White;
             t.RaycastTarget = false;
         });
-        ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 230), new Vector2(560, 140), Palette.Accept, 60);
-        ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 80), new Vector2(420, 100), Palette.DeepShade, 44);
+        var free = ButtonIn(card, "FreeButton", "FREE", Anchor.Bottom, new Vector2(0, 190), new Vector2(560, 140), Palette.Accept, 60);
+        free.OnClick.AddListener(panel.OnClickFreeButton);
+        // The button's readiness: the ad mark when an ad is ready; a dimmed face and a turning spinner while none is.
+        var ready = CardIn(free.Owner, "FreeReward", new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70), Palette.Gold, 35).Inactive();
+        Label(ready, "Mark", "▶", 40, Color.White);
+        var impossible = CardIn(free.Owner, "FreeImpossible", Anchor.Centre, Vector2.Zero, new Vector2(560, 140), Palette.DeepShade, 70);
+        var spinner = impossible.AddChild("FreeLoad").Placed(new Vector2(0, 0.5f), new Vector2(60, 0), new Vector2(70, 70)).With<Image>(im =>
+        {
+            im.Sprite = "UI/Ring";
+            im.Color = Palette.FaintText;
+            im.RaycastTarget = false;
+        });
+        var noThanks = ButtonIn(card, "NoThanksButton", "No thanks", Anchor.Bottom, new Vector2(0, 45), new Vector2(420, 100), Palette.DeepShade, 44);
+        noThanks.OnClick.AddListener(panel.OnClickNoThanksButton);
+        panel._titleText = title;
+        panel._infoText = info;
+        panel._effectObjects = rays;
+        panel._itemIconObjects = icons;
+        panel._minuteObject = minute;
+        panel._freeImpossibleObject = impossible;
+        panel._freeLoadObject = spinner;
+        panel._freeRewardObject = ready;
+        panel._noThanksObject = noThanks.Owner;
     }
 
     private static void BuildClear(SceneObject hud)

@@ -56,6 +56,12 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>Impacts slower than this (units per second along the normal) do not bounce.</summary>
     public float BounceThreshold { get; set; } = 1f;
 
+    /// <summary>
+    /// A sleeping body is pushed, and woken, only by a contact that closes on it faster than this (units per second
+    /// along the normal); slower ones, such as a body resting on it, meet it as fixed, so a pile can sleep.
+    /// </summary>
+    public float WakeSpeed { get; set; } = 1f;
+
     /// <summary>Push-out passes per step over the sinking pairs.</summary>
     public int SolverIterations { get; set; } = 4;
 
@@ -145,7 +151,7 @@ public sealed class PhysicsWorld : IEngineSystem
         Integrate(dt);
         Sync(forStep: true);
         FindContacts();
-        Solve();
+        Solve(dt);
         Deliver();
     }
 
@@ -159,7 +165,7 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 continue;
             }
-            if (body.IsKinematic)
+            if (body.IsKinematic || body.IsSleeping)
             {
                 body.PendingLinear = Vector3.Zero;
                 body.PendingAngular = Vector3.Zero;
@@ -189,9 +195,10 @@ public sealed class PhysicsWorld : IEngineSystem
             w = FreezeAngular(w, constraints);
             body.PendingLinear = Vector3.Zero;
             body.PendingAngular = Vector3.Zero;
-            body.Velocity = v;
-            body.AngularVelocity = w;
+            body.StepVelocity = v;
+            body.StepAngularVelocity = w;
             var t = body.Transform;
+            body.StepStart = t.Position;
             if (v != Vector3.Zero)
             {
                 t.Position += v * dt;
@@ -249,6 +256,11 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             else if (pose != c.SyncedPose)
             {
+                // Something outside the step moved a sleeping body: it has to take part again.
+                if (body is { IsSleeping: true })
+                {
+                    body.WakeUp();
+                }
                 // Static solids moved by transform writes (tweened props, carried goods) leave navigation alone.
                 c.BuildShape(pose);
                 c.SyncedPose = pose;
@@ -303,7 +315,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
                 var relative = bodyA.Velocity - (bodyB?.Velocity ?? Vector3.Zero);
                 _contacts.Mark(a, b, trigger, normal, relative, _step);
-                if (!trigger && separation < 0f && (bodyA.IsDynamic || (bodyB?.IsDynamic ?? false)))
+                if (!trigger && separation < 0f && (bodyA.IsMoving || (bodyB?.IsMoving ?? false)))
                 {
                     if (_pairCount == _pairs.Length)
                     {
@@ -315,7 +327,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    private void Solve()
+    private void Solve(float dt)
     {
         for (var iteration = 0; iteration < SolverIterations && _pairCount > 0; iteration++)
         {
@@ -332,6 +344,15 @@ public sealed class PhysicsWorld : IEngineSystem
                 }
                 var invA = InverseMass(a.Body);
                 var invB = InverseMass(b.Body);
+                if (a.Body is { IsSleeping: true } || b.Body is { IsSleeping: true })
+                {
+                    var closing = -Vector3.Dot((a.Body?.Velocity ?? Vector3.Zero) - (b.Body?.Velocity ?? Vector3.Zero), normal);
+                    if (closing <= WakeSpeed)
+                    {
+                        invA = a.Body is { IsSleeping: true } ? 0f : invA;
+                        invB = b.Body is { IsSleeping: true } ? 0f : invB;
+                    }
+                }
                 var total = invA + invB;
                 if (total <= 0f)
                 {
@@ -368,6 +389,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 body.Transform.Position += body.SolverOffset;
                 body.SolverOffset = Vector3.Zero;
             }
+            body.NoteRest(dt);
         }
     }
 
@@ -375,6 +397,10 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static void Push(Rigidbody body, Vector3 delta)
     {
+        if (body.IsSleeping)
+        {
+            body.WakeUp();
+        }
         delta = FreezeLinear(delta, body.Constraints);
         body.SolverOffset += delta;
         var colliders = body.Colliders;
@@ -408,11 +434,11 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         if (invA > 0f)
         {
-            a.Body!.Velocity += FreezeLinear(impulse * invA, a.Body.Constraints);
+            a.Body!.StepVelocity += FreezeLinear(impulse * invA, a.Body.Constraints);
         }
         if (invB > 0f)
         {
-            b.Body!.Velocity -= FreezeLinear(impulse * invB, b.Body.Constraints);
+            b.Body!.StepVelocity -= FreezeLinear(impulse * invB, b.Body.Constraints);
         }
     }
 

@@ -39,12 +39,17 @@ public sealed class Rigidbody : Component
 {
     private float _mass = 1f;
     private Vector3? _inertia;
+    private Vector3 _velocity;
+    private Vector3 _angularVelocity;
+    private bool _isKinematic;
 
     internal readonly List<Collider> Colliders = new();
     internal int RegistryIndex = -1;
     internal Vector3 PendingLinear;
     internal Vector3 PendingAngular;
     internal Vector3 SolverOffset;
+    internal int RestSteps;
+    internal Vector3 StepStart;
 
     public float Mass
     {
@@ -52,13 +57,81 @@ public sealed class Rigidbody : Component
         set => _mass = value > 1e-6f ? value : 1e-6f;
     }
 
-    public Vector3 Velocity { get; set; }
+    /// <summary>Writing a non-zero velocity wakes a sleeping body.</summary>
+    public Vector3 Velocity
+    {
+        get => _velocity;
+        set
+        {
+            _velocity = value;
+            if (value != Vector3.Zero)
+            {
+                WakeUp();
+            }
+        }
+    }
 
-    /// <summary>Radians per second about the world axes.</summary>
-    public Vector3 AngularVelocity { get; set; }
+    /// <summary>Radians per second about the world axes; writing a non-zero spin wakes a sleeping body.</summary>
+    public Vector3 AngularVelocity
+    {
+        get => _angularVelocity;
+        set
+        {
+            _angularVelocity = value;
+            if (value != Vector3.Zero)
+            {
+                WakeUp();
+            }
+        }
+    }
 
     public bool UseGravity { get; set; } = true;
-    public bool IsKinematic { get; set; }
+
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic != value)
+            {
+                _isKinematic = value;
+                WakeUp();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Speed, in units and in radians per second, under which a dynamic body that stays that slow for
+    /// <see cref="SleepSteps"/> physics steps falls asleep: it then takes no gravity, no motion and no solver pushes of
+    /// its own until something wakes it (a force, a velocity, a transform write, a push from an awake body, a change
+    /// of kind). Its contacts stay as they were. 0, the default, never sleeps.
+    /// </summary>
+    public float SleepThreshold { get; set; }
+
+    /// <summary>Physics steps a body must stay under <see cref="SleepThreshold"/> before it sleeps.</summary>
+    public int SleepSteps { get; set; } = 25;
+
+    public bool IsSleeping { get; private set; }
+
+    public void WakeUp()
+    {
+        IsSleeping = false;
+        RestSteps = 0;
+    }
+
+    /// <summary>Puts the body to sleep at once, its velocities cleared; kinematic bodies never sleep.</summary>
+    public void Sleep()
+    {
+        if (_isKinematic)
+        {
+            return;
+        }
+        _velocity = Vector3.Zero;
+        _angularVelocity = Vector3.Zero;
+        PendingLinear = Vector3.Zero;
+        PendingAngular = Vector3.Zero;
+        IsSleeping = true;
+    }
     public RigidbodyConstraints Constraints { get; set; }
 
     /// <summary>Linear damping per second (0: none).</summary>
@@ -90,7 +163,48 @@ public sealed class Rigidbody : Component
     public Vector3 Position => Transform.Position;
     public Quaternion Rotation => Transform.Rotation;
 
-    internal bool IsDynamic => !IsKinematic && IsAlive;
+    internal bool IsDynamic => !_isKinematic && IsAlive;
+
+    /// <summary>The step's own writes: they must not count as something from outside waking the body.</summary>
+    internal Vector3 StepVelocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    internal Vector3 StepAngularVelocity
+    {
+        get => _angularVelocity;
+        set => _angularVelocity = value;
+    }
+
+    /// <summary>Dynamic and awake: only such a body starts a push-out pair.</summary>
+    internal bool IsMoving => IsDynamic && !IsSleeping;
+
+    /// <summary>
+    /// After the step's solver: counts slow steps and sends the body to sleep once it has rested long enough. Slow is
+    /// judged by how far the step really moved it, as a body held down by contacts can keep a velocity it never gets to use.
+    /// </summary>
+    internal void NoteRest(float dt)
+    {
+        if (SleepThreshold <= 0f || IsSleeping || !IsDynamic)
+        {
+            return;
+        }
+        var limit = SleepThreshold * SleepThreshold;
+        var moved = (Transform.Position - StepStart) / dt;
+        if (moved.LengthSquared() < limit && _angularVelocity.LengthSquared() < limit)
+        {
+            if (++RestSteps >= SleepSteps)
+            {
+                Sleep();
+            }
+        }
+        else
+        {
+            RestSteps = 0;
+        }
+    }
 
     /// <summary>Whether <paramref name="other"/> is on the ignored object or belongs to a body there.</summary>
     internal bool Ignores(Collider other)
@@ -105,6 +219,10 @@ public sealed class Rigidbody : Component
         if (IsKinematic)
         {
             return;
+        }
+        if (force != Vector3.Zero)
+        {
+            WakeUp();
         }
         var step = Engine.Current?.Time.FixedStep ?? 0.02f;
         PendingLinear += mode switch
@@ -122,6 +240,10 @@ public sealed class Rigidbody : Component
         if (IsKinematic)
         {
             return;
+        }
+        if (torque != Vector3.Zero)
+        {
+            WakeUp();
         }
         var step = Engine.Current?.Time.FixedStep ?? 0.02f;
         var scaled = mode is ForceMode.Force or ForceMode.Acceleration ? torque * step : torque;

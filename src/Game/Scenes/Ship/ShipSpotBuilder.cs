@@ -58,6 +58,10 @@ internal static class ShipSpotBuilder
         {
             spot = ShipFactoryBuilder.Build(obj, name);
         }
+        else if (ShipFishingBuilder.Builds(name))
+        {
+            spot = ShipFishingBuilder.Build(obj, name);
+        }
         else
         {
             var open = obj.AddChild("Open");
@@ -229,19 +233,6 @@ internal static class ShipSpotBuilder
         if (name.Contains("UpGrade", StringComparison.Ordinal))
         {
             UpGradeLook(open);
-        }
-        else if (name is "GimmickSetFish")
-        {
-            Props.Box(open, "FishCrate", new Vector3(0f, 0.45f, 0f), new Vector3(1.6f, 0.9f, 1.6f), Palette.FishCrate);
-        }
-        else if (name.StartsWith("GimmickAngler", StringComparison.Ordinal))
-        {
-            Props.Box(open, "Pier", new Vector3(-2.4f, 0.15f, 0f), new Vector3(5f, 0.3f, 2f), Palette.Wood);
-            Props.Box(open, "Rod", new Vector3(-4.6f, 1.3f, 0f), new Vector3(2.6f, 0.08f, 0.08f), Palette.DarkWood).Rotated(0f, 0f, -25f);
-        }
-        else if (name is "GimmickNet")
-        {
-            Props.Box(open, "NetFrame", new Vector3(0f, 0.9f, 0f), new Vector3(3f, 1.8f, 0.12f), Palette.Pewter);
         }
     }
 

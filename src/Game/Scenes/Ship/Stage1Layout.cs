@@ -20,6 +20,9 @@ internal static class Stage1Layout
     // ---- the yard ----
 
     public static readonly Vector3 PlayerStart = new(0f, 0f, -4f);
+
+    /// <summary>Where the bonus pickups appear: speed-up, money, diamond; in the open yard below the start.</summary>
+    public static readonly Vector3[] RewardSpots = [new(-3f, 0f, -10f), new(3f, 0f, -12f), new(9f, 0f, -10f)];
     // Beside the start and inside the first view, so the gift is seen; its trigger stays clear of the player's start.
     public static readonly Vector3 MoneyPile = new(3.2f, 0f, -6.2f);
 

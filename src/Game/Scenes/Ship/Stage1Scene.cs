@@ -31,6 +31,7 @@ internal static class Stage1Scene
         ShipAreaBuilder.BuildHelpers(stage.Owner, spots);
         BuildTruckRoad(Stage1Layout.Spots);
         BuildHome();
+        ShipRewardBuilder.Build(Stage1Layout.RewardSpots);
 
         Wire(controller, stage, spots, tutorial, player, forklift, contents, cameras, string.Empty);
         StageSceneCheck.AddLoadCheck();
@@ -81,6 +82,7 @@ internal static class Stage1Scene
         controller._player = player;
         controller._playerForklift = forklift;
         controller._itemTemplates = ShipTemplates.Items();
+        controller._itemFishTemplates = ShipFishingBuilder.FishTemplates();
         controller._dollarbillDirectionalTemplate = ShipTemplates.Effect("DollarbillDirectional", Palette.MoneyBurst, 12, 4f);
         controller._magicBuffYellowTemplate = ShipTemplates.Effect("MagicBuffYellow", Palette.Sparkle, 24, 3f);
         controller._diamondEffectTemplate = ShipTemplates.Effect("DiamondEffect", Palette.Gem, 16, 3f);

@@ -29,6 +29,8 @@ internal static class Stage2Scene
         ShipAreaBuilder.BuildHelpers(stage.Owner, spots, Stage2Layout.HelperCount);
         Stage1Scene.BuildTruckRoad(Stage2Layout.Spots);
         Stage1Scene.BuildHome();
+        // The yard's near part is stage 1's, so the pickups stand where they do there.
+        ShipRewardBuilder.Build(Stage1Layout.RewardSpots);
 
         Stage1Scene.Wire(controller, stage, spots, tutorial, player, forklift, contents, cameras, Stage2Layout.Suffix);
         StageSceneCheck.AddLoadCheck();

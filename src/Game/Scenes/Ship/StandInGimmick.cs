@@ -3,7 +3,7 @@ using Idle;
 namespace Game.Scenes;
 
 /// <summary>
-/// Holds the place of a spot whose own class comes later (the fishing spots):
+/// Holds the place of a spot whose own class comes later:
 /// the spot base plus what every spot class adds, the bought check at the first frame and a plain reveal, so the
 /// unlock chain can be bought and restored from the start.
 /// </summary>
