@@ -13,14 +13,11 @@ namespace Idle;
 /// worked into a phone at the work point over the phone upgrade's seconds while the robot arm moves, and phones ride
 /// onto the counter, where a queue of five customers buys one each and pays.
 /// </summary>
-public class GimmickPhoneGenerate : GimmickSetItem, ICustomerQueue
+public class GimmickPhoneGenerate : CustomerQueueGimmick
 {
     public const int MAX_ITEM = 2;
     public const float ITEM_MOVE_TIME = 0.15f;
-    public const int MAX_CUSTOMER = 5;
     public const float MOVE_SPEED = 6f;
-    public const int MAX_SKIN = 5;
-    public const float ADD_DELAY_TIME = 0.65f;
     public const float LEAVE_SPEED = 4.8f;
     public const float UNPACK_TIME = 0.15f;
     public const float TO_WORK_POINT_TIME = 0.15f;
@@ -73,18 +70,12 @@ public class GimmickPhoneGenerate : GimmickSetItem, ICustomerQueue
     public bool _isArmMove;
     public List<Item> _fiveItemList = [];
 
-    public int _skinIndex;
     public int _itemValue;
     public int _defaultItemValue;
     public CountTo _countToCustomer = new();
     public bool _isTimer = true;
     public Vector3[] _endPositions = [];
-    public List<Customer> _customerList = [];
-    public SceneObject? _customerObject;
-    public SceneObject? _customerStartPositionObject;
-    public SceneObject[] _customerPositionObjects = [];
     public List<SceneObject> _endPositionObjects = [];
-    public Template? _customerTemplate;
     public General? _workManGenerate;
     public int _moneyValue;
     public int _moneyMaxValue = 1;
@@ -345,47 +336,6 @@ public class GimmickPhoneGenerate : GimmickSetItem, ICustomerQueue
         Delay(HAND_OVER_TIME, _afterHandOver ??= AfterHandOver);
     }
 
-    /// <summary>Fills every free queue place from the start point, 0.65 s apart, then moves up those already waiting.</summary>
-    public void OnCustomerGenerate()
-    {
-        var delay = 0f;
-        for (var i = _customerList.Count; i < MAX_CUSTOMER && i < _customerPositionObjects.Length; i++)
-        {
-            if (_customerTemplate is null)
-            {
-                break;
-            }
-            var start = _customerStartPositionObject?.Transform;
-            var obj = _customerTemplate.Rent(_customerObject?.Transform ?? Transform);
-            obj.Transform.Position = start?.Position ?? Transform.Position;
-            obj.Transform.Rotation = start?.Rotation ?? Quaternion.Identity;
-            if (obj.GetComponent<Customer>() is not { } customer)
-            {
-                SceneObject.Destroy(obj);
-                break;
-            }
-            customer._template = _customerTemplate;
-            customer._counter = this;
-            customer._itemList.Clear();
-            customer.SetFirstMove(false);
-            _skinIndex = (_skinIndex + 1) % MAX_SKIN;
-            customer.Init(_skinIndex);
-            _customerList.Add(customer);
-            customer._walkPlace = i;
-            customer._pendingWalk = Delay(delay, customer.StartWalk);
-            delay += ADD_DELAY_TIME;
-        }
-        for (var k = 0; k < _customerList.Count; k++)
-        {
-            var customer = _customerList[k];
-            customer.SetIndex(k);
-            if (customer.IsFirstMove())
-            {
-                WalkTo(customer, k, first: false);
-            }
-        }
-    }
-
     /// <summary>Every order is one phone, served over one second.</summary>
     public void InitItemValue()
     {
@@ -407,7 +357,7 @@ public class GimmickPhoneGenerate : GimmickSetItem, ICustomerQueue
         }
     }
 
-    public void WalkTo(Customer customer, int place, bool first)
+    internal override void WalkTo(Customer customer, int place, bool first)
     {
         ArgumentNullException.ThrowIfNull(customer);
         if (!customer.IsAlive || place >= _customerPositionObjects.Length)
@@ -426,7 +376,7 @@ public class GimmickPhoneGenerate : GimmickSetItem, ICustomerQueue
         customer._walk = customer.Transform.MoveXTo(x, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
     }
 
-    public void Arrived(Customer customer)
+    internal override void Arrived(Customer customer)
     {
         ArgumentNullException.ThrowIfNull(customer);
         if (!customer._walkFirst)

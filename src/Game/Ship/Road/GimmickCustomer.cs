@@ -12,15 +12,12 @@ namespace Idle;
 /// count; a served customer pays, walks off along the leaving path, and 0.3 s later the queue moves up and is
 /// filled again.
 /// </summary>
-public class GimmickCustomer : GimmickSetItem, ICustomerQueue
+public class GimmickCustomer : CustomerQueueGimmick
 {
     public const float ITEM_MOVE_TIME = 0.1f;
-    public const float ADD_DELAY_TIME = 0.65f;
     public const float MOVE_SPEED = 7f;
     public const float LEAVE_SPEED = 5.6f;
     public const int MAX_ITEM = 12;
-    public const int MAX_CUSTOMER = 5;
-    public const int MAX_SKIN = 5;
     public const float HAND_OVER_TIME = 0.3f;
     public const float MOVE_UP_DELAY = 0.3f;
     public static readonly Vector3 PUNCH = new(-0.2f, -0.2f, -0.2f);
@@ -28,12 +25,8 @@ public class GimmickCustomer : GimmickSetItem, ICustomerQueue
     public int _moneyValue;
     public int _moneyMaxValue = 1;
     public SceneObject? _customerIconObject;
-    public SceneObject? _customerObject;
-    public SceneObject? _customerStartPositionObject;
-    public SceneObject[] _customerPositionObjects = [];
     public List<SceneObject> _endPositionObjects = [];
     public Vector3[] _endPositions = [];
-    public Template? _customerTemplate;
     public WorldText? _iconText;
     public int _minItemValue = 1;
     public int _maxItemValue = 1;
@@ -44,8 +37,6 @@ public class GimmickCustomer : GimmickSetItem, ICustomerQueue
     public General? _workManGenerate;
     public GimmickCustomerUpGrade? _gimmickCustomerUpGrade;
     public GimmickMoneyRateUpGrade? _gimmickMoneyRateUpGrade;
-    public List<Customer> _customerList = [];
-    public int _skinIndex;
     public int _itemValue;
     public int _defaultItemValue;
     public CountTo _countTo = new();
@@ -127,48 +118,6 @@ public class GimmickCustomer : GimmickSetItem, ICustomerQueue
         Delay(HAND_OVER_TIME, _afterHandOver);
     }
 
-    /// <summary>Fills every free queue place from the start point, 0.65 s apart, then moves up those already waiting.</summary>
-    public void OnCustomerGenerate()
-    {
-        var delay = 0f;
-        for (var i = _customerList.Count; i < MAX_CUSTOMER && i < _customerPositionObjects.Length; i++)
-        {
-            if (_customerTemplate is null)
-            {
-                break;
-            }
-            var start = _customerStartPositionObject?.Transform;
-            // Customers who walked off come back to the template, so a busy counter stops allocating.
-            var obj = _customerTemplate.Rent(_customerObject?.Transform ?? Transform);
-            obj.Transform.Position = start?.Position ?? Transform.Position;
-            obj.Transform.Rotation = start?.Rotation ?? Quaternion.Identity;
-            if (obj.GetComponent<Customer>() is not { } customer)
-            {
-                SceneObject.Destroy(obj);
-                break;
-            }
-            customer._template = _customerTemplate;
-            customer._counter = this;
-            customer._itemList.Clear();
-            customer.SetFirstMove(false);
-            _skinIndex = (_skinIndex + 1) % MAX_SKIN;
-            customer.Init(_skinIndex);
-            _customerList.Add(customer);
-            customer._walkPlace = i;
-            customer._pendingWalk = Delay(delay, customer.StartWalk);
-            delay += ADD_DELAY_TIME;
-        }
-        for (var k = 0; k < _customerList.Count; k++)
-        {
-            var customer = _customerList[k];
-            customer.SetIndex(k);
-            if (customer.IsFirstMove())
-            {
-                WalkTo(customer, k, first: false);
-            }
-        }
-    }
-
     public void InitItemValue()
     {
         _itemValue = _defaultItemValue = GimmickTruck.OrderSize(_minItemValue, _maxItemValue);
@@ -228,7 +177,7 @@ public class GimmickCustomer : GimmickSetItem, ICustomerQueue
     /// Ends whatever walk the customer has pending or under way before the new one, so a customer re-targeted before
     /// its first walk began does not set off later towards its old place.
     /// </summary>
-    internal void WalkTo(Customer customer, int place, bool first)
+    internal override void WalkTo(Customer customer, int place, bool first)
     {
         if (!customer.IsAlive || place >= _customerPositionObjects.Length)
         {
@@ -246,11 +195,7 @@ public class GimmickCustomer : GimmickSetItem, ICustomerQueue
         customer._walk = customer.Transform.MoveZTo(z, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
     }
 
-    void ICustomerQueue.WalkTo(Customer customer, int place, bool first) => WalkTo(customer, place, first);
-
-    void ICustomerQueue.Arrived(Customer customer) => Arrived(customer);
-
-    internal void Arrived(Customer customer)
+    internal override void Arrived(Customer customer)
     {
         if (!customer._walkFirst)
         {

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Platform;
+
+namespace Idle;
+
+/// <summary>A spot served by a queue of walking customers: the counter and the phone factory fill and order it alike.</summary>
+public abstract class CustomerQueueGimmick : GimmickSetItem, ICustomerQueue
+{
+    public const int MAX_CUSTOMER = 5;
+    public const int MAX_SKIN = 5;
+    public const float ADD_DELAY_TIME = 0.65f;
+
+    public SceneObject? _customerObject;
+    public SceneObject? _customerStartPositionObject;
+    public SceneObject[] _customerPositionObjects = [];
+    public Template? _customerTemplate;
+    public List<Customer> _customerList = [];
+    public int _skinIndex;
+
+    /// <summary>Fills every free queue place from the start point, 0.65 s apart, then moves up those already waiting.</summary>
+    public void OnCustomerGenerate()
+    {
+        var delay = 0f;
+        for (var i = _customerList.Count; i < MAX_CUSTOMER && i < _customerPositionObjects.Length; i++)
+        {
+            if (_customerTemplate is null)
+            {
+                break;
+            }
+            var start = _customerStartPositionObject?.Transform;
+            // Customers who walked off come back to the template, so a busy queue stops allocating.
+            var obj = _customerTemplate.Rent(_customerObject?.Transform ?? Transform);
+            obj.Transform.Position = start?.Position ?? Transform.Position;
+            obj.Transform.Rotation = start?.Rotation ?? Quaternion.Identity;
+            if (obj.GetComponent<Customer>() is not { } customer)
+            {
+                SceneObject.Destroy(obj);
+                break;
+            }
+            customer._template = _customerTemplate;
+            customer._counter = this;
+            customer._itemList.Clear();
+            customer.SetFirstMove(false);
+            _skinIndex = (_skinIndex + 1) % MAX_SKIN;
+            customer.Init(_skinIndex);
+            _customerList.Add(customer);
+            customer._walkPlace = i;
+            customer._pendingWalk = Delay(delay, customer.StartWalk);
+            delay += ADD_DELAY_TIME;
+        }
+        for (var k = 0; k < _customerList.Count; k++)
+        {
+            var customer = _customerList[k];
+            customer.SetIndex(k);
+            if (customer.IsFirstMove())
+            {
+                WalkTo(customer, k, first: false);
+            }
+        }
+    }
+
+    /// <summary>Sends a queued customer to its place in the queue.</summary>
+    internal abstract void WalkTo(Customer customer, int place, bool first);
+
+    internal abstract void Arrived(Customer customer);
+
+    void ICustomerQueue.WalkTo(Customer customer, int place, bool first) => WalkTo(customer, place, first);
+
+    void ICustomerQueue.Arrived(Customer customer) => Arrived(customer);
+}
