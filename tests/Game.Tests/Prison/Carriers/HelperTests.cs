@@ -122,6 +122,20 @@ public sealed class HelperTests : GameTestBase
         Assert.True(Vector3.Distance(_helper.Transform.Position, _generator.Transform.Position) < Vector3.Distance(start, _generator.Transform.Position) - 0.5f);
     }
 
+    [Fact]
+    public void A_helper_whose_hire_spot_was_saved_as_bought_starts_once_the_floor_has_loaded()
+    {
+        Engine.Preferences.SetInt("generate_name_GimmickHelper", 1);
+        Engine.Preferences.SetInt("generate_name_GimmickCardboardGenerate", 1);
+        Load(("GimmickPrison", new Vector3(8, 0, 0), ItemType.Cardboard));
+        Frames(1);
+
+        Assert.True(_hire._isGimmick);
+        Assert.Same(_generator, _helper._targetGimmickGenerate);
+        Assert.Equal([_helper], _generator._helperList);
+        Assert.Same(_stage.Floor, _helper._stage);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
