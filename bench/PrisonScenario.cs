@@ -21,6 +21,8 @@ public sealed class PrisonScenario : IScenario
     private Engine? _engine;
     private DirectoryInfo? _data;
 
+    public Engine Engine => _engine ?? throw new InvalidOperationException("Not set up.");
+
     public void Setup()
     {
         _engine = new Engine();
