@@ -8,9 +8,10 @@ using Prison;
 namespace Bench;
 
 /// <summary>
-/// The prison headless with floor 1 bought out: every floor-1 spot saved as bought, its default cells on endless
-/// time (so each makes its own worker at load), culprits at their posts, and every cell's work area stocked with
-/// goods, so the workers keep working and paying into their piles. No input: the player stands still.
+/// The prison headless with all three floors bought out: every spot saved as bought (gates open, helpers hired and
+/// walking between generators and cells), every cell on endless time (so each makes its own worker at load),
+/// culprits at their posts, and every cell's work area stocked with goods, so the workers keep working and paying
+/// into their piles. No input: the player stands still.
 /// </summary>
 public sealed class PrisonScenario : IScenario
 {
@@ -20,11 +21,13 @@ public sealed class PrisonScenario : IScenario
     private Engine? _engine;
     private DirectoryInfo? _data;
 
+    public Engine Engine => _engine ?? throw new InvalidOperationException("Not set up.");
+
     public void Setup()
     {
         _engine = new Engine();
         GameScenes.RegisterAll(_engine.Scenes);
-        _engine.Preferences = SavedFloor1();
+        _engine.Preferences = SavedFloors();
         _engine.Gravity = new System.Numerics.Vector3(0f, -20f, 0f);
         // The desktop services, as the game runs: the recording doubles would log each interstitial the idle player asks for.
         _data = Directory.CreateTempSubdirectory("bench-prison");
@@ -43,15 +46,13 @@ public sealed class PrisonScenario : IScenario
         var piles = new List<PrisonWorkGenerate>();
         foreach (var cell in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickPrison>()).ToList())
         {
-            if (cell.GetFloor()?.Name != "Stage_1" || cell._workArea is not { } area)
+            if (cell._workArea is not { } area)
             {
                 continue;
             }
             for (var i = 0; i < GoodsPerCell; i++)
             {
-                var good = new SceneObject("Good").AddComponent<ItemCardboard>();
-                good._itemType = ItemType.Cardboard;
-                area.SetItem(good);
+                area.SetItem(Good(area._setItemType));
             }
             if (cell.GetPrisonWorkGenerate() is { } pile)
             {
@@ -83,18 +84,34 @@ public sealed class PrisonScenario : IScenario
         _data?.Delete(true);
     }
 
-    private static MemoryPreferenceStore SavedFloor1()
+    private static Item Good(ItemType type)
+    {
+        var obj = new SceneObject("Good");
+        Item good = type switch
+        {
+            ItemType.Paper => obj.AddComponent<ItemPaper>(),
+            ItemType.GoldOre => obj.AddComponent<ItemGoldOre>(),
+            _ => obj.AddComponent<ItemCardboard>(),
+        };
+        good._itemType = type;
+        return good;
+    }
+
+    // The thief and the robot police join here once they walk: their spots are saved as bought with the rest.
+    private static MemoryPreferenceStore SavedFloors()
     {
         var store = new MemoryPreferenceStore();
-        var floor = PrisonLayout.Floors[0];
-        foreach (var cell in floor.Cells)
+        foreach (var floor in PrisonLayout.Floors)
         {
-            store.SetInt("generate_name_" + cell.Name, 1);
-            store.SetInt(cell.Name + PlayingDataManager._workingTimeLevelName, 1);
-        }
-        foreach (var spot in floor.Spots)
-        {
-            store.SetInt("generate_name_" + spot.Name, 1);
+            foreach (var cell in floor.Cells)
+            {
+                store.SetInt("generate_name_" + cell.Name, 1);
+                store.SetInt(cell.Name + PlayingDataManager._workingTimeLevelName, 1);
+            }
+            foreach (var spot in floor.Spots)
+            {
+                store.SetInt("generate_name_" + spot.Name, 1);
+            }
         }
         store.SetInt("first_play", 1);
         store.SetInt("is_first_version", 1);

@@ -36,6 +36,7 @@ public static class WindowBench
     {
         CrowdScenario crowd => crowd.Engine,
         Stage1Scenario stage => stage.Engine,
+        PrisonScenario prison => prison.Engine,
         _ => throw new ArgumentException("Only the stage scenarios run in the window.", nameof(scenario)),
     };
 

@@ -29,6 +29,12 @@ public class Stage : Behaviour
 
     private readonly List<(GimmickPrison Cell, Guid Key)> _shuffle = [];
 
+    // The generator sort reads the helper's place from here, so a choice makes no closure.
+    private readonly Func<GimmickGenerate, float> _distanceFromOrigin;
+    private Vector3 _sortOrigin;
+
+    public Stage() => _distanceFromOrigin = g => Vector3.Distance(g.Transform.Position, _sortOrigin);
+
     private string PlayerCapacityKey => Name + PlayingDataManager._playerCapacityLevelName;
 
     private string PlayerCollectSpeedKey => Name + PlayingDataManager._playerCollectSpeedLevelName;
@@ -156,8 +162,8 @@ public class Stage : Behaviour
     public GimmickGenerate? GetTargetGenerate(Helper helper)
     {
         ArgumentNullException.ThrowIfNull(helper);
-        var position = helper.Transform.Position;
-        SortStable(_gimmickGenerateList, g => Vector3.Distance(g.Transform.Position, position));
+        _sortOrigin = helper.Transform.Position;
+        SortStable(_gimmickGenerateList, _distanceFromOrigin);
         GimmickGenerate? chosen = null;
         foreach (var generate in _gimmickGenerateList)
         {

@@ -37,9 +37,10 @@ internal static class PrisonFloorBuilder
             spots.Add(cell.Name, PrisonCellBuilder.Build(prisons, cell));
         }
         var spotRoot = floorObject.AddChild("Spots");
+        var helpers = floorObject.AddChild("Helpers");
         foreach (var spot in row.Spots)
         {
-            spots.Add(spot.Name, BuildSpot(spotRoot, spot));
+            spots.Add(spot.Name, BuildSpot(spotRoot, helpers, spot));
         }
 
         var weapon = BuildWeapon(floorObject, index + 1, row.Weapon);
@@ -107,26 +108,15 @@ internal static class PrisonFloorBuilder
         return launcher;
     }
 
-    private static Gimmick BuildSpot(SceneObject root, SpotRow row)
+    private static Gimmick BuildSpot(SceneObject root, SceneObject helpers, SpotRow row) => row.Kind switch
     {
-        switch (row.Kind)
-        {
-            case SpotKind.Generator:
-                return BuildGenerator(root, row);
-            case SpotKind.Helper:
-                return PrisonSpotBuilder.Build<GimmickHelper>(root, row.Name, row.Position, Palette.HelperPad, Vector3.Zero, s => Look(s, "HELPER", Palette.HelperPad));
-            default:
-                var pad = row.Kind is SpotKind.NextArea or SpotKind.NextStage ? Palette.GatePad : row.Kind == SpotKind.Police ? Palette.SteelBlue : Palette.MoneyPad;
-                var title = row.Kind switch
-                {
-                    SpotKind.NextArea => "NEXT FLOOR",
-                    SpotKind.NextStage => "EXIT",
-                    SpotKind.Police => "ROBOT",
-                    _ => "MONEY",
-                };
-                return PrisonSpotBuilder.Build<StandInPrisonGimmick>(root, row.Name, row.Position, pad, Vector3.Zero, s => Look(s, title, pad));
-        }
-    }
+        SpotKind.Generator => BuildGenerator(root, row),
+        SpotKind.Helper => PrisonGateBuilder.Hire(root, helpers, row),
+        SpotKind.NextArea => PrisonGateBuilder.NextArea(root, row),
+        SpotKind.NextStage => PrisonGateBuilder.NextFloor(root, row),
+        SpotKind.Police => PrisonGateBuilder.RobotPolice(root, row),
+        _ => PrisonSpotBuilder.Build<StandInPrisonGimmick>(root, row.Name, row.Position, Palette.MoneyPad, Vector3.Zero, s => Look(s, "MONEY", Palette.MoneyPad)),
+    };
 
     // The bought look: a small kiosk with its title.
     private static void Look(Gimmick spot, string title, Color color)

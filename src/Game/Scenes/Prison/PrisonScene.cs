@@ -122,10 +122,9 @@ internal static class PrisonScene
             PrisonSpotBuilder.Wall(aisle, "WallLeft", new Vector3(-hw - 0.25f, 0f, 0f), new Vector3(0.5f, PrisonLayout.WallHeight, length), Palette.PrisonWall);
             PrisonSpotBuilder.Wall(aisle, "WallRight", new Vector3(hw + 0.25f, 0f, 0f), new Vector3(0.5f, PrisonLayout.WallHeight, length), Palette.PrisonWall);
             var gateName = n == 1 ? "GimmickNextArea" : "GimmickNextArea_1_2";
-            var gate = PrisonSpotBuilder.Wall(aisle, "Gate", new Vector3(0f, 0f, -(PrisonLayout.AisleLength * 0.5f) + 0.6f), new Vector3(hw * 2f, 2.2f, 0.5f), Palette.SignalRed);
-            if (floors[n - 1].Spots.TryGetValue(gateName, out var spot) && spot is StandInPrisonGimmick next)
+            if (floors[n - 1].Spots.TryGetValue(gateName, out var spot) && spot is GimmickNextArea next)
             {
-                next._barrier = gate;
+                PrisonGateBuilder.AisleDoors(aisle, -(PrisonLayout.AisleLength * 0.5f) + 0.6f, next);
             }
         }
     }
