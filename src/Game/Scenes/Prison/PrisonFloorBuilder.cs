@@ -113,6 +113,8 @@ internal static class PrisonFloorBuilder
         {
             case SpotKind.Generator:
                 return BuildGenerator(root, row);
+            case SpotKind.AutoMoney when PrisonAutoMoneyBuilder.Builds(row):
+                return PrisonAutoMoneyBuilder.Build(root, row);
             case SpotKind.Helper:
                 return PrisonSpotBuilder.Build<GimmickHelper>(root, row.Name, row.Position, Palette.HelperPad, Vector3.Zero, s => Look(s, "HELPER", Palette.HelperPad));
             default:
