@@ -120,4 +120,30 @@ public sealed class PrisonThiefRoadTests : GameTestBase
         Assert.False(player._isEvent);
         Assert.False(thief._thiefController._isStanbay);
     }
+
+    [Fact]
+    public void Frames_of_money_spots_paying_onto_full_piles_with_the_thief_standing_by_allocate_nothing()
+    {
+        Engine.Preferences.SetInt("generate_name_GimmickDonutsAutoMoney", 1);
+        Engine.Preferences.SetInt("generate_name_GimmickRunningMachineAutoMoney", 1);
+        Load();
+        var thief = One<Thief>();
+        var machine = Scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickRunningMachineAutoMoney>()).First();
+        var counter = Scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickDonutsAutoMoney>()).First();
+        // Quick rhythms fill both piles; from then on a payout only raises the top item's value.
+        machine._countIntercal = 0.05f;
+        counter._generateWorkItemInterval = 0.2f;
+        FramesUntil(() => machine._workGenerate!.IsMaxWorkItem() && counter._workGenerate!.IsMaxWorkItem(), 1200);
+        // Long enough for the timer pools to reach their size at these rhythms.
+        Frames(1200);
+        var paid = machine._workGenerate!.GetValues();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(120);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(thief._thiefController!._isStanbay);
+        Assert.True(machine._workGenerate.GetValues() > paid);
+        Assert.True(bytes < 256, $"{bytes} bytes in 120 frames");
+    }
 }
