@@ -111,6 +111,7 @@ internal static class PrisonFloorBuilder
     private static Gimmick BuildSpot(SceneObject root, SceneObject helpers, SpotRow row) => row.Kind switch
     {
         SpotKind.Generator => BuildGenerator(root, row),
+        SpotKind.AutoMoney when PrisonAutoMoneyBuilder.Builds(row) => PrisonAutoMoneyBuilder.Build(root, row),
         SpotKind.Helper => PrisonGateBuilder.Hire(root, helpers, row),
         SpotKind.NextArea => PrisonGateBuilder.NextArea(root, row),
         SpotKind.NextStage => PrisonGateBuilder.NextFloor(root, row),

@@ -59,12 +59,13 @@ internal static class PrisonScene
         controller._goaldTemplate = PrisonTemplates.BossItem();
         controller._butEffect = PrisonTemplates.Effect("ButEffect", Palette.Sparkle, 14, 4f);
         controller._smokeEffect = PrisonTemplates.Effect("SmokeEffect", Palette.PlayerSmoke, 18, 3f);
+        PrisonThiefBuilder.Build(floors[0], floors, controller._smokeEffect);
         controller._releaceEffectTemplate = PrisonTemplates.Effect("ReleaceEffect", Palette.MoneyBurst, 24, 5f);
         controller._weaponGetEffectTemplate = PrisonTemplates.Effect("WeaponGetEffect", Palette.Sparkle, 24, 4f);
         controller._faceParentObject = faces;
         controller._culpritTemplate = culpritTemplate;
-        controller._playerHitPointTemplate = PrisonTemplates.HitPoint("PlayerHitPoint");
-        controller._enemyHitPointTemplate = PrisonTemplates.HitPoint("EnemyHitPoint");
+        controller._playerHitPointTemplate = PrisonTemplates.HitPoint("PlayerHitPoint", Palette.Accept);
+        controller._enemyHitPointTemplate = PrisonTemplates.HitPoint("EnemyHitPoint", Palette.SignalRed);
         controller._hitPointsUi = hitPoints;
         controller._playerLauncharBulletTemplate = PrisonTemplates.Shell(PrisonTemplates.Effect("Explosion", Palette.Orange, 30, 6f));
         var spark = PrisonTemplates.Effect("BulletSpark", Palette.Sparkle, 8, 3f);

@@ -78,7 +78,30 @@ internal static class PrisonTemplates
         return texture;
     }
 
-    public static Template HitPoint(string name) => new(name, o => o.AddComponent<HitPoint>());
+    /// <summary>A life bar: a dark track with a fill of <paramref name="color"/>, hidden until the life drops.</summary>
+    public static Template HitPoint(string name, Color color) => new(name, o =>
+    {
+        o.Placed(Anchor.Centre, Vector2.Zero, new Vector2(110f, 16f));
+        var bar = o.AddChild("Bar").Stretched().Inactive();
+        bar.AddChild("Track").Stretched().With<Image>(i =>
+        {
+            i.Color = Palette.DeepShade;
+            i.CornerRadius = 8f;
+            i.RaycastTarget = false;
+        });
+        var fill = bar.AddChild("Fill").Stretched(new UiInsets(3, 3, 3, 3)).With<Image>(i =>
+        {
+            i.Color = color;
+            i.CornerRadius = 5f;
+            i.RaycastTarget = false;
+            i.FillMethod = ImageFillMethod.Horizontal;
+        });
+        o.AddComponent<HitPoint>(h =>
+        {
+            h._uiObject = bar;
+            h._baseImage = fill.GetComponent<Image>();
+        });
+    });
 
     /// <summary>The launcher shell: a solid ball on a body without gravity, which bursts into an explosion where it hits.</summary>
     public static Template Shell(Template explosion) => new("LauncharBullet", o =>

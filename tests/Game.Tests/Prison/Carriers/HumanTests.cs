@@ -331,7 +331,7 @@ public sealed class HumanTests : GameTestBase
     [Fact]
     public void The_thief_takes_boss_items_until_full_and_then_runs()
     {
-        var thiefObject = _stage.Spots.AddChild("Thief").With<Thief>(t => t._getItemInterval = 0.1f);
+        var thiefObject = _stage.Spots.AddChild("Thief").With<Thief>();
         var thief = thiefObject.GetComponent<Thief>()!;
         var bossPile = _stage.Spots.AddChild("PrisonBossWorkGenerate").With<PrisonBossWorkGenerate>().GetComponent<PrisonBossWorkGenerate>()!;
         Frames(1);
@@ -340,7 +340,9 @@ public sealed class HumanTests : GameTestBase
             bossPile.OnWorkItemGenerate(Vector3.Zero, 0, 0);
         }
         Frames(2);
+        // After its set-up, which gives it its own capacity and pace.
         thief._maxItemValue = 3;
+        thief._getItemInterval = 0.1f;
         thief._prisonWorkGenerate = bossPile;
 
         var frames = FramesUntil(() =>
