@@ -175,8 +175,8 @@ internal static class PrisonPanels
         var z = PrisonLayout.CellHalfDepth + 0.9f;
         return
         [
-            Area(bought, "UpgradeLeft", new Vector3(inward * 5f, 0f, -z), "PrisonUpgradCollider", "UPGRADE"),
-            Area(bought, "UpgradeRight", new Vector3(inward * 5f, 0f, z), "PrisonUpgradCollider", "UPGRADE"),
+            Area(bought, "UpgradeLeft", new Vector3(inward * 5.6f, 0f, -z), "PrisonUpgradCollider", "UPGRADE"),
+            Area(bought, "UpgradeRight", new Vector3(inward * 5.6f, 0f, z), "PrisonUpgradCollider", "UPGRADE"),
         ];
     }
 
@@ -195,7 +195,7 @@ internal static class PrisonPanels
         Props.Disc(area, "Rim", new Vector3(0f, 0.03f, 0f), AreaSize, 0.06f, Palette.OffWhite);
         Props.Disc(area, "Pad", new Vector3(0f, 0.04f, 0f), AreaSize * 0.84f, 0.06f, Palette.UpGradePad);
         Props.Box(area, "Arrow", new Vector3(0f, 0.1f, 0f), new Vector3(0.7f, 0.05f, 0.7f), Palette.SafetyYellow).Rotated(0f, 45f, 0f);
-        PrisonSpotBuilder.Title(area, title, new Vector3(0f, 0.15f, AreaSize * 0.8f), 6f, Palette.OffWhite);
+        PrisonSpotBuilder.Title(area, title, new Vector3(0f, 0.15f, AreaSize * 0.8f), 8f, Palette.OffWhite);
         return area;
     }
 }
