@@ -28,6 +28,26 @@ public partial class Gimmick
         InitRewardAd();
     }
 
+    /// <summary>
+    /// A spot saved as bought that comes back as a reward spot: its bought look is shown and its unbought objects
+    /// hidden before it re-arms, so a reload never shows it as if it had never been bought. Answers whether it was.
+    /// </summary>
+    public bool RestoreAsReward(params SceneObject?[] unboughtObjects)
+    {
+        ArgumentNullException.ThrowIfNull(unboughtObjects);
+        if (!GameManager._isLaunchar || !PlayingDataManager.IsGenerateName(Name))
+        {
+            return false;
+        }
+        ShowGimmick();
+        foreach (var obj in unboughtObjects)
+        {
+            obj?.SetActive(false);
+        }
+        SetReward();
+        return true;
+    }
+
     /// <summary>The loading mark, the ad mark and the reward text of a reward spot, each made once; nothing for other spots.</summary>
     public void InitRewardAd()
     {

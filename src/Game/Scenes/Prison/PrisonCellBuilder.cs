@@ -36,6 +36,8 @@ internal static class PrisonCellBuilder
         var obj = cell.Owner;
 
         var hide = BuildRoom(obj, row, inward, out var doors);
+        cell._upgradeObjects = PrisonPanels.CellAreas(cell._gimmickObject!, inward);
+        cell._isUpgradePositionLeft = false;
         cell._workAreas = BuildWorkAreas(obj, row, inward);
         cell._prisonWorkGenerate = BuildPile(obj, row, inward);
         // The cell writes its own font sizes (5 for the time, 10 for "∞"); the characters are drawn twice the usual size.

@@ -44,6 +44,7 @@ internal static class PrisonFloorBuilder
         }
 
         var weapon = BuildWeapon(floorObject, index + 1, row.Weapon);
+        PrisonPanels.FloorAreas(floorObject);
         BuildBattleZones(floorObject, row, index);
         BuildGround(floorObject, row, index);
         PrisonSpotBuilder.Title(floorObject, "FLOOR " + PrisonSpotBuilder.Number(index + 1), new Vector3(0f, 0.2f, -PrisonLayout.FloorHalfDepth + 1.5f), 9f, Palette.PrisonWall);

@@ -109,7 +109,7 @@ internal static class PrisonHud
         });
     }
 
-    private static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius, bool catchesPointer = false) =>
+    internal static SceneObject Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, float radius, bool catchesPointer = false) =>
         parent.AddChild(name).Placed(anchor, position, size).With<Image>(i =>
         {
             i.Color = color;
@@ -117,7 +117,7 @@ internal static class PrisonHud
             i.RaycastTarget = catchesPointer;
         });
 
-    private static SceneObject Fill(SceneObject parent, string name, Color color, float radius) =>
+    internal static SceneObject Fill(SceneObject parent, string name, Color color, float radius) =>
         parent.AddChild(name).Stretched().With<Image>(i =>
         {
             i.Color = color;
@@ -125,7 +125,7 @@ internal static class PrisonHud
             i.RaycastTarget = false;
         });
 
-    private static Text Label(SceneObject parent, string name, string value, float size, Color color, UiInsets insets = default, TextAnchor alignment = TextAnchor.MiddleCenter) =>
+    internal static Text Label(SceneObject parent, string name, string value, float size, Color color, UiInsets insets = default, TextAnchor alignment = TextAnchor.MiddleCenter) =>
         parent.AddChild(name).Stretched(insets).AddComponent<Text>(t =>
         {
             t.Value = value;

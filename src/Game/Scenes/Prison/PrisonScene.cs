@@ -74,9 +74,10 @@ internal static class PrisonScene
         controller._magicZoneRedTemplate = PrisonTemplates.RedZone();
         controller._grenadeTemplate = PrisonTemplates.Grenade();
         controller._grenadeEffect = PrisonTemplates.Blast();
-        controller._prisonUpgrade = Panel(hud, "PrisonUpgrade");
-        controller._playerUpgrade = Panel(hud, "PlayerUpgrade");
-        controller._helperUpgrade = Panel(hud, "HelperUpgrade");
+        controller._prisonUpgrade = PrisonPanels.Upgrade(hud, "PrisonUpgrade", "CELL", "WORK TIME", "WORK SPEED");
+        controller._playerUpgrade = PrisonPanels.Upgrade(hud, "PlayerUpgrade", "PLAYER", "CAPACITY", "COLLECT SPEED");
+        controller._helperUpgrade = PrisonPanels.Upgrade(hud, "HelperUpgrade", "HELPERS", "CAPACITY", "MOVE SPEED");
+        PrisonPanels.FieldMoneys(hud, money.Owner.Transform.Parent!.Owner, PrisonPanels.Coin())._player = player;
 
         var pointers = PrisonTutorial.Pointers(tutorial, floors);
         tutorial.AddComponent<Prison.TutorialManager>(t =>
@@ -85,13 +86,6 @@ internal static class PrisonScene
             t._weaponItemObjects = [.. floors.Select(f => (SceneObject?)f.Weapon.Transform.Find("Look")!.Owner)];
         });
         PrisonSceneCheck.AddLoadCheck();
-    }
-
-    private static Upgrade Panel(SceneObject hud, string name)
-    {
-        var panel = hud.AddChild(name).Stretched();
-        var ui = panel.AddChild("Panel").Inactive();
-        return panel.AddComponent<Upgrade>(u => u._uiObject = ui);
     }
 
     // ---- aisles ----
