@@ -66,14 +66,27 @@ public sealed class Stage1Scenario : IScenario
 
     public void Dispose() => _engine?.Dispose();
 
-    /// <summary>A save after the whole stage was bought: padlocks on the revealed spots that reveal nothing themselves.</summary>
     private static MemoryPreferenceStore SavedStage()
+    {
+        // Every level of the lane and the counters bought: goods every 0.25 s, a second of service per good.
+        // Every hire level bought too: five helpers at work.
+        var store = BoughtOut(GameScenes.Stage1, ["GimmickLaneUpGrade", "GimmickCustomerUpGrade", "GimmickCustomerUpGrade_1", "GimmickHireAddUpGrade"]);
+        store.SetInt("first_stage_1", 1);
+        store.SetInt("init_stage_id_1", 1);
+        store.SetInt("money", 250_000);
+        return store;
+    }
+
+    /// <summary>
+    /// A save after the whole stage was bought, with every level of the given upgrades: padlocks on the revealed spots
+    /// that reveal nothing themselves.
+    /// </summary>
+    internal static MemoryPreferenceStore BoughtOut(string scene, string[] upgrades)
     {
         ShipMasterData.Init();
         var store = new MemoryPreferenceStore();
-        var names = StageSceneCheck.RequiredSpots[GameScenes.Stage1];
         var padlocks = new List<string>();
-        foreach (var name in names)
+        foreach (var name in StageSceneCheck.RequiredSpots[scene])
         {
             store.SetInt("generate_name_" + name, 1);
             if (!ShipMasterData.IsGimmickReleaceMasterKey(name))
@@ -88,9 +101,7 @@ public sealed class Stage1Scenario : IScenario
                 }
             }
         }
-        // Every level of the lane and the counters bought: goods every 0.25 s, a second of service per good.
-        // Every hire level bought too: five helpers at work.
-        foreach (var upgrade in (string[])["GimmickLaneUpGrade", "GimmickCustomerUpGrade", "GimmickCustomerUpGrade_1", "GimmickHireAddUpGrade"])
+        foreach (var upgrade in upgrades)
         {
             var levels = ShipMasterData.gimmickUpGradeMoneyMaster[upgrade].Length;
             for (var i = 0; i < levels; i++)
@@ -100,10 +111,7 @@ public sealed class Stage1Scenario : IScenario
         }
         // Vibration off (1): the engine's stand-in for the device keeps every pulse it is sent, where a device plays them.
         store.SetInt("vibration", 1);
-        store.SetInt("first_stage_1", 1);
-        store.SetInt("init_stage_id_1", 1);
         store.SetString("padlock_name", "[" + string.Join(',', padlocks) + "]");
-        store.SetInt("money", 250_000);
         return store;
     }
 }
@@ -114,13 +122,12 @@ internal sealed class RoadFeeder(StageIdle stage)
     private readonly GimmickLane _lane = (GimmickLane)stage.GetGimmick("GimmickLane")!;
     private readonly GimmickPalletEmpty _empty = (GimmickPalletEmpty)stage.GetGimmick("GimmickPalletEmpty")!;
     private readonly GimmickCustomer _counter = (GimmickCustomer)stage.GetGimmick("GimmickCustomer")!;
-    private readonly GimmickSetFish _fish = (GimmickSetFish)stage.GetGimmick("GimmickSetFish")!;
-    private readonly Transform _contents = PlayIdleController.Instance!._gameContents!.Transform;
+    private readonly FishCollector _fish = new(stage);
     private bool _toCounter;
 
     public void Step()
     {
-        DeliverLandedFish();
+        _fish.Step();
         var path = _lane._firstItemPositionObjects[0].Transform.Parent!;
         for (var i = 0; i < path.ChildCount; i++)
         {
@@ -141,9 +148,15 @@ internal sealed class RoadFeeder(StageIdle stage)
             break;
         }
     }
+}
 
-    /// <summary>One landed fish a frame, as a player collecting them would, so the fish go back to their pool.</summary>
-    private void DeliverLandedFish()
+/// <summary>Stands in for the player at home: one landed fish a frame goes to the fish drop-off, so the fish go back to their pool.</summary>
+internal sealed class FishCollector(StageIdle stage)
+{
+    private readonly GimmickSetFish _dropOff = (GimmickSetFish)stage.GetGimmick("GimmickSetFish")!;
+    private readonly Transform _contents = PlayIdleController.Instance!._gameContents!.Transform;
+
+    public void Step()
     {
         for (var i = 0; i < _contents.ChildCount; i++)
         {
@@ -152,7 +165,7 @@ internal sealed class RoadFeeder(StageIdle stage)
                 && child.GetComponent<Platform.Physics.Rigidbody>() is { IsSleeping: true })
             {
                 fish.SetGet(true);
-                _fish.SetItem(fish);
+                _dropOff.SetItem(fish);
                 return;
             }
         }

@@ -34,13 +34,17 @@ public sealed class Stage2Scenario : IScenario
         {
             throw new InvalidOperationException("The stage did not load.");
         }
+        // Every bonus pickup due now, as in the stage-1 bench: they stand within the warm-up.
+        TimeUtil._showItemRewardSpeedUpDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardMoneyDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardDiamondDateTime = DateTime.MinValue;
         var stage = PlayIdleController.Instance!._stage!;
         _feeder = new MachineFeeder(stage);
         var first = (GimmickElectronicGenerate)stage.GetGimmick("GimmickElectronicGenerate_1")!;
         var forklift = PlayIdleController.Instance._playerForklift!;
         forklift.SetGimmickPallet(first._gimmickElectronicPalletEmpty!._gimmickElectronicPallet);
         forklift.SetGimmickSetItem((GimmickPhoneGenerate)stage.GetGimmick("GimmickPhoneGenerate_1")!);
-        // Five minutes of play first, so the pools of goods, parts, boxes, phones, customers and coins have grown.
+        // Five minutes of play first, so the pools of goods, parts, boxes, phones, customers, fish and coins have grown.
         for (var i = 0; i < WarmFrames; i++)
         {
             Frame();
@@ -59,38 +63,11 @@ public sealed class Stage2Scenario : IScenario
 
     private static MemoryPreferenceStore SavedStage()
     {
-        ShipMasterData.Init();
-        var store = new MemoryPreferenceStore();
-        var padlocks = new List<string>();
-        foreach (var name in StageSceneCheck.RequiredSpots[GameScenes.Stage2])
-        {
-            store.SetInt("generate_name_" + name, 1);
-            if (!ShipMasterData.IsGimmickReleaceMasterKey(name))
-            {
-                continue;
-            }
-            foreach (var target in ShipMasterData.GetGimmickReleaceKey(name))
-            {
-                if (!ShipMasterData.IsGimmickReleaceMasterKey(target))
-                {
-                    padlocks.Add(target);
-                }
-            }
-        }
         // Goods every 0.25 s, phones in 2 s.
-        foreach (var upgrade in (string[])["GimmickLaneUpGrade_2", "GimmickPhoneUpGrade_1"])
-        {
-            var levels = ShipMasterData.gimmickUpGradeMoneyMaster[upgrade].Length;
-            for (var i = 0; i < levels; i++)
-            {
-                store.SetInt(upgrade + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_level", 1);
-            }
-        }
-        store.SetInt("vibration", 1);
+        var store = Stage1Scenario.BoughtOut(GameScenes.Stage2, ["GimmickLaneUpGrade_2", "GimmickPhoneUpGrade_1"]);
         store.SetInt("first_stage_2", 1);
         store.SetInt("init_stage_id_2", 1);
         store.SetInt("stage_id", 2);
-        store.SetString("padlock_name", "[" + string.Join(',', padlocks) + "]");
         store.SetInt("money2", 250_000);
         return store;
     }
@@ -103,10 +80,12 @@ internal sealed class MachineFeeder(StageIdle stage)
     private readonly GimmickElectronicGenerate[] _machines =
         [.. Enumerable.Range(1, 4).Select(i => (GimmickElectronicGenerate)stage.GetGimmick("GimmickElectronicGenerate_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))!)];
 
+    private readonly FishCollector _fish = new(stage);
     private int _next;
 
     public void Step()
     {
+        _fish.Step();
         var path = _lane._firstItemPositionObjects[0].Transform.Parent!;
         for (var i = 0; i < path.ChildCount; i++)
         {
