@@ -43,6 +43,7 @@ internal static class ShapePass
     {
         var volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         var shapes = registry.Shapes;
+        PosedShapes.BeginPass();
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];

@@ -7,5 +7,11 @@ namespace Desktop.Poses;
 /// <summary>Where a shape is drawn: its world matrix with the poses of the figure parts above it.</summary>
 internal static class PosedShapes
 {
-    public static Matrix4x4 WorldMatrix(Shape shape) => PoseComposer.PosedLocalToWorld(shape.Transform);
+    // Joints shared by a figure's shapes are composed once a pass.
+    private static readonly PosedMatrices Frame = new();
+
+    /// <summary>Forgets the last pass's matrices: call before each pass, after the frame's poses are set.</summary>
+    public static void BeginPass() => Frame.Clear();
+
+    public static Matrix4x4 WorldMatrix(Shape shape) => Frame.Of(shape.Transform);
 }

@@ -113,4 +113,66 @@ public class PoseComposerTests : EngineTestBase
         Assert.Null(loose.GetComponent<PosePart>()!.Animator);
         Assert.Equal(loose.Transform.LocalToWorld, PoseComposer.PosedLocalToWorld(loose.Transform));
     }
+
+    // A carrier with a rider on its hold point, a sleeping carrier (its animator's object off) and a loose part:
+    // every transform of the lot, in the given order.
+    private static List<Transform> Crowd(out Figure carrier, bool leavesFirst)
+    {
+        carrier = PosedFigure(new SceneObject("carrier").At(2f, 0f, 1f).Rotated(0f, 40f, 0f), Stride, 0.25f);
+        PosedFigure(carrier.HoldPoint, AnimatorRules.Sit, 0f);
+        var asleep = PosedFigure(new SceneObject("asleep").At(-3f, 0f, 0f), Stride, 0.6f);
+        asleep.Root.SetActive(false);
+        var loose = new SceneObject("arm").At(0f, 1f, 0f).With<PosePart>(p => p.Kind = PosePartKind.ArmLeft);
+        _ = new SceneObject("hand", loose.Transform).At(0f, -0.5f, 0f);
+        var all = new List<Transform>();
+        foreach (var root in new[] { carrier.Root.Transform.Root, asleep.Root.Transform.Root, loose.Transform })
+        {
+            Collect(root, all);
+        }
+        if (leavesFirst)
+        {
+            all.Reverse();
+        }
+        return all;
+    }
+
+    private static void Collect(Transform t, List<Transform> into)
+    {
+        into.Add(t);
+        foreach (var child in t.Children)
+        {
+            Collect(child, into);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Matrices_kept_for_a_frame_match_the_composer_whichever_transform_is_asked_first(bool leavesFirst)
+    {
+        var all = Crowd(out _, leavesFirst);
+        var frame = new PosedMatrices();
+        foreach (var t in all)
+        {
+            Assert.Equal(PoseComposer.PosedLocalToWorld(t), frame.Of(t));
+        }
+        // Asked again, the kept value.
+        Assert.All(all, t => Assert.Equal(PoseComposer.PosedLocalToWorld(t), frame.Of(t)));
+    }
+
+    [Fact]
+    public void Kept_matrices_hold_until_cleared_then_follow_the_new_pose()
+    {
+        var all = Crowd(out var carrier, false);
+        var frame = new PosedMatrices();
+        var skin = carrier.LegLeft.Transform.Find(FigureBuilder.SkinName)!;
+        var before = frame.Of(skin);
+        carrier.Animator.SetNormalizedTime(0.75f);
+        carrier.Root.Transform.Position += new Vector3(0f, 0f, 4f);
+        Assert.Equal(before, frame.Of(skin));
+
+        frame.Clear();
+        Assert.NotEqual(before, frame.Of(skin));
+        Assert.All(all, t => Assert.Equal(PoseComposer.PosedLocalToWorld(t), frame.Of(t)));
+    }
 }
