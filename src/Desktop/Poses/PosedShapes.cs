@@ -11,7 +11,8 @@ internal static class PosedShapes
     private static readonly PosedMatrices Frame = new();
 
     /// <summary>Forgets the last pass's matrices: call before each pass, after the frame's poses are set.</summary>
-    public static void BeginPass() => Frame.Clear();
+    /// <param name="shapes">How many shapes the pass may draw; with their joints and carriers about twice as many transforms.</param>
+    public static void BeginPass(int shapes) => Frame.Clear((2 * shapes) + 64);
 
     public static Matrix4x4 WorldMatrix(Shape shape) => Frame.Of(shape.Transform);
 }

@@ -20,7 +20,13 @@ public sealed class PosedMatrices
         public readonly Animator? Animator = animator;
     }
 
-    public void Clear() => _entries.Clear();
+    /// <summary>Forgets every kept matrix, keeping room for <paramref name="expected"/> transforms.</summary>
+    public void Clear(int expected = 0)
+    {
+        _entries.Clear();
+        // Grown here, with whatever the caller's own lists grew by, rather than part way through a frame.
+        _entries.EnsureCapacity(expected);
+    }
 
     public Matrix4x4 Of(Transform transform)
     {
