@@ -43,7 +43,6 @@ internal static class ShapePass
     {
         var volume = ViewVolume.Of(view, width / (float)Math.Max(1, height));
         var shapes = registry.Shapes;
-        PosedShapes.BeginPass(shapes.Count);
         for (var i = 0; i < shapes.Count; i++)
         {
             var shape = shapes[i];
