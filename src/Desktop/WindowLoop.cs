@@ -128,7 +128,9 @@ internal static class WindowLoop
             {
                 engine.SetApplicationPaused(pause.Paused);
             }
+            var stepStart = Stopwatch.GetTimestamp();
             engine.Step(MathF.Min(Raylib.GetFrameTime(), MaxFrameSeconds));
+            var stepEnd = Stopwatch.GetTimestamp();
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             session.Device.ScreenSize = (width, height);
@@ -138,14 +140,16 @@ internal static class WindowLoop
             RaylibTextureRenderer.RenderLiveTargets(engine.Rendering);
             Raylib.BeginDrawing();
             Renderer.Draw(engine.Rendering, width, height);
+            var uiStart = Stopwatch.GetTimestamp();
             Ui.UiRenderer.Draw(engine.Ui.DrawList, width, height, engine.Rendering.ActiveCamera);
+            var uiEnd = Stopwatch.GetTimestamp();
             var saved = !last || options.ScreenshotPath is not { } path || ScreenCapture.SavePng(path);
             var work = clock.Elapsed.TotalSeconds - frameStart;
             Raylib.EndDrawing();
             var now = clock.Elapsed.TotalSeconds;
             times?.Add(now - frameStart, work);
             frameStart = now;
-            LogFirstFrame(engine, ref shownScene);
+            LogFirstFrame(engine, ref shownScene, new FirstFrameParts(stepStart, stepEnd, uiStart, uiEnd, Stopwatch.GetTimestamp()));
             // What the stages draw with loads a piece a frame while the start-up screens wait: the fonts as soon as
             // the worker has rasterised them, the shaders and unit meshes, then the sprites.
             if (!Ui.UiRenderer.PreloadFonts() && !ShapePass.Preload())
@@ -160,7 +164,16 @@ internal static class WindowLoop
         return Program.ExitOk;
     }
 
-    private static void LogFirstFrame(Platform.Engine engine, ref string? shown)
+    // Where a scene's first frame went: the step (which builds a newly loaded scene), the 3D pass, the UI, the swap.
+    private readonly record struct FirstFrameParts(long StepStart, long StepEnd, long UiStart, long UiEnd, long SwapEnd)
+    {
+        public override string ToString() =>
+            $"step {Ms(StepStart, StepEnd):0.0} ms, 3D {Ms(StepEnd, UiStart):0.0} ms, UI {Ms(UiStart, UiEnd):0.0} ms, swap {Ms(UiEnd, SwapEnd):0.0} ms";
+
+        private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
+    }
+
+    private static void LogFirstFrame(Platform.Engine engine, ref string? shown, FirstFrameParts parts)
     {
         var scene = engine.Scenes.ActiveScene?.Name;
         if (scene is null || scene == shown)
@@ -169,6 +182,6 @@ internal static class WindowLoop
         }
         shown = scene;
         var since = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
-        Log.Debug($"First frame of {scene} on screen {since.TotalSeconds:0.000} s after launch.");
+        Log.Debug($"First frame of {scene} on screen {since.TotalSeconds:0.000} s after launch ({parts}).");
     }
 }

@@ -80,28 +80,27 @@ internal static class ShapePass
     {
         // Anything still in Raylib's immediate batch goes out before the instanced draws.
         Rlgl.DrawRenderBatchActive();
-        var material = Material();
         for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Ground[k], k, material);
+            Flush(Ground[k], k);
         }
         if (Shadows.Count > 0)
         {
             // Over the ground layer whatever its height, under everything that stands on it.
             Rlgl.DisableDepthMask();
             Rlgl.DisableDepthTest();
-            Flush(Shadows, ShapeMeshSlots.Of(ShapeKind.Plane, 0), material, ShapeShader.Look.Shadow);
+            Flush(Shadows, ShapeMeshSlots.Of(ShapeKind.Plane, 0), ShapeShader.Look.Shadow);
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
         for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Opaque[k], k, material);
+            Flush(Opaque[k], k);
         }
         Rlgl.DisableDepthMask();
         for (var k = 0; k < SlotCount; k++)
         {
-            Flush(Blended[k], k, material);
+            Flush(Blended[k], k);
         }
         Rlgl.EnableDepthMask();
     }
@@ -130,7 +129,7 @@ internal static class ShapePass
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0), Material());
+        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0));
         Rlgl.EnableDepthMask();
     }
 
@@ -186,7 +185,7 @@ internal static class ShapePass
         Rlgl.EnableDepthTest();
         FlushAll();
         Rlgl.DisableDepthMask();
-        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0), Material());
+        Flush(Particles, ShapeMeshSlots.Of(ShapeKind.Box, 0));
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
@@ -250,12 +249,15 @@ internal static class ShapePass
         Shadows.Add(Instance(placement, ShadowColour));
     }
 
-    private static unsafe void Flush(Batch batch, int slot, Raylib_cs.Material material, ShapeShader.Look? look = null)
+    // The material (and with it the first program) is made at the first batch with something in it, so a scene
+    // without shapes, as the first start-up screen is, draws its first frame without waiting for a compile.
+    private static unsafe void Flush(Batch batch, int slot, ShapeShader.Look? look = null)
     {
         if (batch.Count == 0)
         {
             return;
         }
+        var material = Material();
         var (kind, detail) = SlotMeshes[slot];
         material.Shader = ShapeShader.Get(look ?? (kind == ShapeKind.Box ? ShapeShader.Look.Faceted : ShapeShader.Look.Smooth));
         fixed (Matrix4x4* transforms = batch.Items)
