@@ -26,14 +26,28 @@ internal static class PrisonAutoMoneyBuilder
     public static readonly Vector3 PileCentre = new(2f, 0f, 3.6f);
     public const float FarRowZ = 10f;
 
-    /// <summary>Whether the spot named so has its own class here; the special-paper spot has none yet.</summary>
+    public const int PaperValue = 10;
+    public const float PaperInterval = 0.5f;
+
+    private static readonly Template PaperTemplate = new("SpecialPaper", o =>
+    {
+        o.With<Item>(i => i._itemType = ItemType.Paper);
+        Props.Box(o, "Sheet", Vector3.Zero, new Vector3(0.9f, 0.22f, 0.7f), Palette.OffWhite);
+    });
+
+    /// <summary>Whether the spot named so has its own class here.</summary>
     public static bool Builds(SpotRow row) =>
         row.Name.Contains("DonutsAutoMoney", StringComparison.Ordinal)
+        || row.Name.Contains("SpecialPaperAutoMoney", StringComparison.Ordinal)
         || row.Name.Contains("PizzaAutoMoney", StringComparison.Ordinal)
         || row.Name.Contains("RunningMachineAutoMoney", StringComparison.Ordinal);
 
     public static Gimmick Build(SceneObject root, SpotRow row)
     {
+        if (row.Name.Contains("SpecialPaperAutoMoney", StringComparison.Ordinal))
+        {
+            return SpecialPaper(root, row);
+        }
         if (row.Name.Contains("RunningMachineAutoMoney", StringComparison.Ordinal))
         {
             return PrisonSpotBuilder.Build<GimmickRunningMachineAutoMoney>(root, row.Name, row.Position, Palette.MoneyPad, Vector3.Zero, m =>
@@ -76,6 +90,24 @@ internal static class PrisonAutoMoneyBuilder
             PrisonSpotBuilder.Title(bought, pizza ? "PIZZA" : "DONUTS", new Vector3(0f, 2.2f, 1.8f), 5f, Color.White);
         });
     }
+
+    // A press whose paper stack rises on the left and goes one by one to the work plate on the right.
+    private static GimmickSpecialPaperAutoMoney SpecialPaper(SceneObject root, SpotRow row) =>
+        PrisonSpotBuilder.Build<GimmickSpecialPaperAutoMoney>(root, row.Name, row.Position, Palette.MoneyPad, Vector3.Zero, p =>
+        {
+            var bought = p._gimmickObject!;
+            Props.Box(bought, "Press", new Vector3(0f, 0.5f, 1.8f), new Vector3(2.6f, 1f, 1.2f), Palette.Steel);
+            p._setitemPosObject = bought.AddChild("PaperStack").At(-0.8f, 1.1f, 1.8f);
+            p._workItemPosObject = bought.AddChild("WorkPlate").At(0.8f, 1.1f, 1.8f);
+            p._addWorkItemPositionObject = bought.AddChild("DropPoint").At(0.8f, 1.6f, 1.2f);
+            p._hideEffect = Props.Ball(bought, "IdleLight", new Vector3(0.9f, 1.3f, 2.3f), 0.25f, Palette.Coral);
+            p._showEffect = Props.Ball(bought, "RunLight", new Vector3(0.9f, 1.3f, 2.3f), 0.25f, Palette.Accept);
+            p._itemTemplate = PaperTemplate;
+            p._workItemValue = PaperValue;
+            p._generateWorkItemInterval = PaperInterval;
+            p._workGenerate = Pile(p.Owner, row.Position);
+            PrisonSpotBuilder.Title(bought, "PAPER", new Vector3(0f, 2.2f, 1.8f), 5f, Color.White);
+        });
 
     /// <summary>The spot's money pile, with its pick-up trigger over the grid.</summary>
     private static PrisonDefaultWorkGenerate Pile(SceneObject spot, Vector3 at)

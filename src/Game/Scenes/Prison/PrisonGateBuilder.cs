@@ -142,17 +142,15 @@ internal static class PrisonGateBuilder
             PrisonSpotBuilder.Title(s._gimmickObject!, "OPEN", new Vector3(0f, 0.2f, 0f), 5f, Color.White);
         });
 
-    /// <summary>The robot-police spot; the robot waits switched off under it until the spot is bought.</summary>
+    /// <summary>
+    /// The robot-police spot. Its robot is the working one the thief builder places on floor 1 and links back here;
+    /// the spot itself carries no figure, so a bought spot shows that robot alone.
+    /// </summary>
     public static GimmickRobotPolice RobotPolice(SceneObject spots, SpotRow row) =>
         PrisonSpotBuilder.Build<GimmickRobotPolice>(spots, row.Name, row.Position, Palette.SteelBlue, Vector3.Zero, s =>
         {
             var hide = s.Owner.AddChild("Locked");
             PrisonSpotBuilder.Title(hide, "ROBOT", new Vector3(0f, 2.4f, 1.2f), 5f, Color.White);
             s._hideObject = hide;
-            var robot = s.Owner.AddChild("RobotPolice").At(0f, 0f, 1.8f).Inactive();
-            var rig = robot.AddChild("Rig").Scaled(1.5f, 1.5f, 1.5f);
-            var figure = FigureBuilder.Humanoid(rig.Transform, Palette.SteelBlue);
-            Props.Box(figure.Head, "Visor", new Vector3(0f, 0.05f, 0.2f), new Vector3(0.36f, 0.1f, 0.06f), Palette.Sky);
-            s._robotPoliceObject = robot;
         });
 }

@@ -115,5 +115,9 @@ internal static class PrisonThiefBuilder
             r._bodyObject = body;
             r._gimmick = spot;
         });
+        if (spot is GimmickRobotPolice police)
+        {
+            police._robotPoliceObject = root;
+        }
     }
 }
