@@ -19,8 +19,8 @@ public sealed class PrisonScenario : IScenario
     public const int GoodsPerCell = 30;
     public const int GeneratorFillFrames = 1500;
 
-    /// <summary>Play before the measure: the goods, money and car pools fill and the thief makes a few rounds.</summary>
-    public const int SettleFrames = 6000;
+    /// <summary>Play before the measure (200 s): the goods, money and car pools fill and the thief makes a few rounds.</summary>
+    public const int SettleFrames = 12000;
 
     /// <summary>Longer than the thief's 45 s stand-by after a beating.</summary>
     public const int ThiefWaitFrames = 3000;
