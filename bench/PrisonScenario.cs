@@ -11,12 +11,19 @@ namespace Bench;
 /// The prison headless with all three floors bought out: every spot saved as bought (gates open, helpers hired and
 /// walking between generators and cells), every cell on endless time (so each makes its own worker at load),
 /// culprits at their posts, and every cell's work area stocked with goods, so the workers keep working and paying
-/// into their piles. No input: the player stands still.
+/// into their piles; the thief comes for the boss pile and the bought robot police beat it. No input: the player
+/// stands still.
 /// </summary>
 public sealed class PrisonScenario : IScenario
 {
     public const int GoodsPerCell = 30;
     public const int GeneratorFillFrames = 1500;
+
+    /// <summary>Play before the measure (200 s): the goods, money and car pools fill and the thief makes a few rounds.</summary>
+    public const int SettleFrames = 12000;
+
+    /// <summary>Longer than the thief's 45 s stand-by after a beating.</summary>
+    public const int ThiefWaitFrames = 3000;
 
     private Engine? _engine;
     private DirectoryInfo? _data;
@@ -44,6 +51,15 @@ public sealed class PrisonScenario : IScenario
         // The generators fill their columns, one good every 1.25 s: a bought-out floor stands with full generators.
         _engine.StepFrames(GeneratorFillFrames);
         var piles = new List<PrisonWorkGenerate>();
+        // Stocked from a generator's own pool, as helpers stock them: the goods in play then stay a fixed set.
+        var pools = new Dictionary<ItemType, Template>();
+        foreach (var generator in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickGenerate>()))
+        {
+            if (generator._itemTemplate is { } template)
+            {
+                pools.TryAdd(generator._itemType, template);
+            }
+        }
         foreach (var cell in scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<GimmickPrison>()).ToList())
         {
             if (cell._workArea is not { } area)
@@ -52,7 +68,7 @@ public sealed class PrisonScenario : IScenario
             }
             for (var i = 0; i < GoodsPerCell; i++)
             {
-                area.SetItem(Good(area._setItemType));
+                area.SetItem(Good(area._setItemType, pools, area.Transform));
             }
             if (cell.GetPrisonWorkGenerate() is { } pile)
             {
@@ -72,6 +88,22 @@ public sealed class PrisonScenario : IScenario
             }
             _engine.StepFrames(1);
         }
+        var robots = scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<RobotPolice>()).ToList();
+        if (robots.Count == 0 || !robots.TrueForAll(r => r.IsOn())
+            || scene.RootObjects.SelectMany(r => r.GetComponentsInChildren<ThiefController>()).FirstOrDefault() is not { } thief)
+        {
+            throw new InvalidOperationException("The thief or a bought robot police is missing.");
+        }
+        _engine.StepFrames(SettleFrames);
+        // The measure starts as the thief sets out, so it holds its walk, its beating and its setting back.
+        for (var i = 0; i < ThiefWaitFrames && thief._isStanbay; i++)
+        {
+            _engine.StepFrames(1);
+        }
+        if (thief._isStanbay)
+        {
+            throw new InvalidOperationException("The thief never set out.");
+        }
     }
 
     public void Frame() => _engine!.Step(Engine.HeadlessFrameSeconds);
@@ -84,8 +116,13 @@ public sealed class PrisonScenario : IScenario
         _data?.Delete(true);
     }
 
-    private static Item Good(ItemType type)
+    private static Item Good(ItemType type, Dictionary<ItemType, Template> pools, Transform parent)
     {
+        if (pools.TryGetValue(type, out var template) && Item.Rent(template, parent) is { } rented)
+        {
+            rented._itemType = type;
+            return rented;
+        }
         var obj = new SceneObject("Good");
         Item good = type switch
         {
@@ -97,7 +134,7 @@ public sealed class PrisonScenario : IScenario
         return good;
     }
 
-    // The thief and the robot police join here once they walk: their spots are saved as bought with the rest.
+    // The robot police spots are saved as bought with the rest, so the thief meets them on its way.
     private static MemoryPreferenceStore SavedFloors()
     {
         var store = new MemoryPreferenceStore();

@@ -373,7 +373,7 @@ public partial class Culprit : Human
                 area.ClearWorkItem();
                 if (_workItem.IsAttached)
                 {
-                    SceneObject.Destroy(_workItem.Owner);
+                    _workItem.Release();
                 }
                 _workItem = null;
             }

@@ -148,14 +148,14 @@ public partial class Human : Behaviour
         _sortBuffer.Clear();
     }
 
-    /// <summary>Destroys every carried good, top first.</summary>
+    /// <summary>Drops every carried good, top first: a rented one goes back to its template, any other is destroyed.</summary>
     public void OnItemReleace()
     {
         for (var i = _itemList.Count - 1; i >= 0; i--)
         {
             if (_itemList[i] is { IsAttached: true } item)
             {
-                SceneObject.Destroy(item.Owner);
+                item.Release();
             }
         }
         _itemList.Clear();

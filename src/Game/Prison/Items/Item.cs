@@ -40,6 +40,32 @@ public class Item : Behaviour
 
     public void SetSequence(Sequence sequence) => _sequence = sequence;
 
+    /// <summary>
+    /// A copy of <paramref name="template"/> under <paramref name="parent"/>, a returned one when there is one, as
+    /// fresh as a new one: unworked, its sequence stopped, its kind's look reset. None when the template has no item.
+    /// </summary>
+    public static Item? Rent(Template template, Transform parent)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var obj = template.Rent(parent);
+        if (obj.GetComponent<Item>() is not { } item)
+        {
+            SceneObject.Destroy(obj);
+            return null;
+        }
+        item._template = template;
+        item._workCount = 0;
+        item.KillSequence();
+        obj.Transform.LocalScale = System.Numerics.Vector3.One;
+        item.OnRent();
+        return item;
+    }
+
+    /// <summary>Clears what a kind keeps from its last use.</summary>
+    protected virtual void OnRent()
+    {
+    }
+
     /// <summary>Back to the template it was rented from, or destroyed when it has none.</summary>
     public void Release()
     {

@@ -121,7 +121,8 @@ public class GimmickGenerate : Gimmick
 
     private Item? Make(SceneObject column)
     {
-        if (_itemTemplate?.Instantiate(column.Transform).GetComponent<Item>() is not { } item)
+        // Rented: a worked good goes back to the template, so a generator kept topped up reuses its goods.
+        if (_itemTemplate is null || Item.Rent(_itemTemplate, column.Transform) is not { } item)
         {
             return null;
         }

@@ -47,6 +47,13 @@ public class Thief : Human
     public bool _isEscape;
 
     private string _pose = "";
+    private SceneObject? _punchRobot;
+    private General? _punchGeneral;
+    private Action? _punchStart;
+    private Action? _punchIdle;
+    private Action? _punchBlow;
+    private Action? _punchEnd;
+    private Action? _fallItem;
 
     protected override void OnFirstFrame()
     {
@@ -127,9 +134,8 @@ public class Thief : Human
         if (_smokeEffect is { } smoke)
         {
             var position = Transform.Position;
-            var effect = smoke.Instantiate(new Vector3(position.X, SMOKE_Y, position.Z), Quaternion.Identity);
-            effect.Transform.LocalScale *= SMOKE_SCALE;
-            SceneObject.Destroy(effect, EFFECT_TIME);
+            var effect = Pooled.Take(smoke, new Vector3(position.X, SMOKE_Y, position.Z), SMOKE_SCALE);
+            Pooled.ReleaseAfter(effect, EFFECT_TIME);
         }
         Init();
         _isDeath = false;
@@ -219,30 +225,42 @@ public class Thief : Human
             robot.Transform.LocalRotateTo(new Vector3(0f, yaw, 0f), ROBOT_TURN_TIME);
         }
         general?.SetBools("isPunch");
-        this.CallAfter(ROBOT_START_TIME, () =>
+        // The punch's steps are made once and read the punching robot from fields, so a beating allocates nothing.
+        _punchRobot = robot;
+        _punchGeneral = general;
+        this.CallAfter(ROBOT_START_TIME, _punchStart ??= OnPunchStart);
+    }
+
+    private void OnPunchStart()
+    {
+        this.CallAfter(ROBOT_IDLE_TIME, _punchIdle ??= OnPunchIdle);
+        this.CallAfter(ROBOT_BLOW_TIME, _punchBlow ??= OnPunchBlow);
+    }
+
+    private void OnPunchIdle() => _punchGeneral?.SetBools("isIdle");
+
+    private void OnPunchBlow()
+    {
+        if (PlayController.Existing?._butEffect is { } flash)
         {
-            this.CallAfter(ROBOT_IDLE_TIME, () => general?.SetBools("isIdle"));
-            this.CallAfter(ROBOT_BLOW_TIME, () =>
-            {
-                if (PlayController.Existing?._butEffect is { } flash)
-                {
-                    var effect = flash.Instantiate(Transform.Position + Player.HIT_EFFECT_OFFSET, Quaternion.Identity);
-                    effect.Transform.LocalScale = new Vector3(Player.HIT_EFFECT_SCALE);
-                    SceneObject.Destroy(effect, EFFECT_TIME);
-                }
-                _general?.SetBools("isDamage");
-                this.CallAfter(ROBOT_FALL_ITEM_TIME, OnFallItem);
-                this.CallAfter(ROBOT_END_TIME, () =>
-                {
-                    _general?.SetBools("isIdle");
-                    if (robot is { IsAlive: true })
-                    {
-                        robot.Transform.LocalRotateTo(ROBOT_REST_ROTATION, ROBOT_TURN_TIME);
-                    }
-                    OnDamage();
-                });
-            });
-        });
+            var effect = Pooled.Take(flash, Transform.Position + Player.HIT_EFFECT_OFFSET);
+            effect.Transform.LocalScale = new Vector3(Player.HIT_EFFECT_SCALE);
+            Pooled.ReleaseAfter(effect, EFFECT_TIME);
+        }
+        _general?.SetBools("isDamage");
+        this.CallAfter(ROBOT_FALL_ITEM_TIME, _fallItem ??= OnFallItem);
+        this.CallAfter(ROBOT_END_TIME, _punchEnd ??= OnPunchEnd);
+    }
+
+    private void OnPunchEnd()
+    {
+        _general?.SetBools("isIdle");
+        if (_punchRobot is { IsAlive: true } robot)
+        {
+            robot.Transform.LocalRotateTo(ROBOT_REST_ROTATION, ROBOT_TURN_TIME);
+        }
+        _punchRobot = null;
+        OnDamage();
     }
 
     private void Halt()

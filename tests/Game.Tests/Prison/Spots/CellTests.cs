@@ -215,6 +215,26 @@ public sealed class CellTests : GameTestBase
 
     // A floor left working runs like this for as long as it is played: the worker's ticks and the pay into a full pile.
     [Fact]
+    public void A_worked_rented_good_goes_back_to_its_template_and_a_plain_one_is_destroyed()
+    {
+        var cell = Load<GimmickDefaultPrison>();
+        var template = new Template("Cardboard", o => o.With<ItemCardboard>());
+        var rented = Item.Rent(template, cell.Transform)!;
+        var plain = PrisonFixture.Good();
+        cell._workArea!.SetItem(plain);
+        cell._workArea.SetItem(rented);
+        Worker(cell);
+
+        // Five ticks 0.36 s apart finish the rented good on top, five more the plain one.
+        Seconds(1.8f);
+        Assert.True(rented.IsAlive);
+        Assert.False(rented.Owner.ActiveSelf);
+        Assert.Equal(1, template.SpareCount);
+        Seconds(1.8f);
+        Assert.False(plain.IsAlive);
+    }
+
+    [Fact]
     public void Frames_of_an_endless_cell_working_into_its_full_pile_allocate_nothing()
     {
         Engine.Preferences.SetInt("GimmickPrison" + PlayingDataManager._workingTimeLevelName, 1);

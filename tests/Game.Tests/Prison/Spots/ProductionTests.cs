@@ -108,6 +108,49 @@ public sealed class ProductionTests : GameTestBase
     }
 
     [Fact]
+    public void A_released_good_comes_back_from_the_generator_unworked_and_closed_and_the_churn_allocates_nothing()
+    {
+        var generator = Load<GimmickGenerate>("GimmickCardboardGenerate", (g, obj) =>
+        {
+            g._itemTemplate = new Template("Cardboard", o =>
+            {
+                o.AddChild("Open").SetActive(false);
+                o.AddChild("Closed");
+                o.With<ItemCardboard>();
+            });
+            g._itemObjects = [obj.AddChild("Column_0")];
+        });
+        generator.InitGimmick();
+        Frames(15 + 75 * 3);
+        Assert.Equal([4], Heights(generator));
+
+        var taken = generator.GetItem();
+        taken.OnWolk();
+        taken.SetWorkCount(3);
+        taken.Transform.SetParent(null);
+        taken.Release();
+        Frames(80);
+
+        var back = generator._itemList[^1];
+        Assert.Same(taken, back);
+        Assert.True(back.Owner.ActiveSelf);
+        Assert.Same(generator._itemObjects[0]!.Transform, back.Transform.Parent);
+        Assert.Equal(0, back.GetWorkCount());
+        Assert.False(back.Transform.Children[0].Owner.ActiveSelf);
+        Assert.True(back.Transform.Children[1].Owner.ActiveSelf);
+
+        // Warm: every later take and refill reuses the same good.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 3; i++)
+        {
+            generator.GetItem().Release();
+            Frames(80);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal([4], Heights(generator));
+    }
+
+    [Fact]
     public void An_unbought_generator_makes_nothing()
     {
         var generator = Generator(2);

@@ -148,7 +148,9 @@ public sealed class ThiefTests : GameTestBase
         FramesUntil(() => !_thief._isEscape);
         Frames(1);
         Assert.Empty(_thief._itemList);
-        Assert.False(carried.IsAlive);
+        // Lost: the ten bills are back in the pile's pool, out of play.
+        Assert.False(carried.Owner.ActiveSelf);
+        Assert.Equal(10, carried._template!.SpareCount);
         Assert.False(_sweat.ActiveSelf);
         Assert.True(_controller._isStanbay);
         Assert.Equal(2, _pile._workItemList.Count);
@@ -201,7 +203,8 @@ public sealed class ThiefTests : GameTestBase
 
         // 1 s after the contact: set back at the start with its load gone.
         Assert.False(_thief.IsDeath());
-        Assert.False(carried.IsAlive);
+        Assert.False(carried.Owner.ActiveSelf);
+        Assert.NotEqual(0, carried._template!.SpareCount);
         Assert.Empty(_thief._itemList);
         Assert.Equal(holderY, _items.Transform.LocalPosition.Y);
         Assert.True(Vector3.Distance(_thief.Transform.Position, StartAt) < 1e-3f);
@@ -217,6 +220,25 @@ public sealed class ThiefTests : GameTestBase
         // Its first look at the pile comes a second later.
         Assert.InRange(FramesUntil(() => !_controller._isStanbay), 55, 62);
         Assert.Same(_pile, _thief._thiefPrisonWorkGenerate);
+    }
+
+    [Fact]
+    public void Robot_beatings_reuse_one_flash_and_one_smoke_puff()
+    {
+        var robot = new SceneObject("Robot").At(0, 0, 68);
+        var body = robot.AddChild("Body");
+        var puffs = 0;
+        _thief._smokeEffect = new Template("Smoke", _ => puffs++);
+        for (var i = 0; i < 3; i++)
+        {
+            _thief.OnRobotPunch(body);
+            Frames(240);
+            // Set back each time, its effects back in their pools after their 3 s.
+            Assert.False(_thief.IsDeath());
+        }
+
+        Assert.Equal(1, _flashes);
+        Assert.Equal(1, puffs);
     }
 
     /// <summary>A robot standing on the way, switched on or not; its trigger is its body's child.</summary>
