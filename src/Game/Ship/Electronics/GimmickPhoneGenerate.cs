@@ -74,7 +74,6 @@ public class GimmickPhoneGenerate : CustomerQueueGimmick
     public int _defaultItemValue;
     public CountTo _countToCustomer = new();
     public bool _isTimer = true;
-    public Vector3[] _endPositions = [];
     public List<SceneObject> _endPositionObjects = [];
     public General? _workManGenerate;
     public int _moneyValue;
@@ -94,7 +93,6 @@ public class GimmickPhoneGenerate : CustomerQueueGimmick
     private Action? _phoneLanded;
     private Action? _moveArm;
     private Action? _afterHandOver;
-    private Action? _moveUp;
     private Action? _openDoors;
 
     internal float WorkSeconds => MathF.Max(_gimmickPhoneUpGrade?.GetValue() ?? 1f, MIN_WORK_SECONDS);
@@ -440,34 +438,8 @@ public class GimmickPhoneGenerate : CustomerQueueGimmick
         var served = _customerList[0];
         _customerList.RemoveAt(0);
         OnMoneyGenerate();
-        Leave(served);
-        Delay(MOVE_UP_DELAY, _moveUp ??= MoveUp);
-    }
-
-    private void MoveUp()
-    {
-        foreach (var customer in _customerList)
-        {
-            customer.SetFirstMove(true);
-        }
-        OnCustomerGenerate();
-    }
-
-    private void Leave(Customer customer)
-    {
-        customer._pendingWalk.Stop();
-        customer._walk.Kill();
-        customer.GetGeneral()?.SetBools("isHoledWolk");
-        if (_endPositions.Length == 0)
-        {
-            customer.Recycle();
-            return;
-        }
-        customer._walk = customer.Transform.PathTo(_endPositions, LEAVE_SPEED)
-            .SetSpeedBased()
-            .SetEase(Ease.Linear)
-            .SetOrientToPath(Vector3.UnitZ, 0.05f)
-            .OnComplete(customer.Gone);
+        Leave(served, LEAVE_SPEED);
+        Delay(MOVE_UP_DELAY, MoveUpAction);
     }
 
     private void OpenDoors()

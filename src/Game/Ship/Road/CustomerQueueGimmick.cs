@@ -1,5 +1,6 @@
 using System.Numerics;
 using Platform;
+using Platform.Tweening;
 
 namespace Idle;
 
@@ -16,6 +17,12 @@ public abstract class CustomerQueueGimmick : GimmickSetItem, ICustomerQueue
     public Template? _customerTemplate;
     public List<Customer> _customerList = [];
     public int _skinIndex;
+    public Vector3[] _endPositions = [];
+
+    private Action? _moveUp;
+
+    /// <summary>Moves the waiting customers up a place and fills the queue again.</summary>
+    protected Action MoveUpAction => _moveUp ??= MoveUp;
 
     /// <summary>Fills every free queue place from the start point, 0.65 s apart, then moves up those already waiting.</summary>
     public void OnCustomerGenerate()
@@ -57,6 +64,33 @@ public abstract class CustomerQueueGimmick : GimmickSetItem, ICustomerQueue
                 WalkTo(customer, k, first: false);
             }
         }
+    }
+
+    private void MoveUp()
+    {
+        foreach (var customer in _customerList)
+        {
+            customer.SetFirstMove(true);
+        }
+        OnCustomerGenerate();
+    }
+
+    /// <summary>Walks a served customer off along the end positions, or recycles it at once where there are none.</summary>
+    protected void Leave(Customer customer, float speed)
+    {
+        customer._pendingWalk.Stop();
+        customer._walk.Kill();
+        customer.GetGeneral()?.SetBools("isHoledWolk");
+        if (_endPositions.Length == 0)
+        {
+            customer.Recycle();
+            return;
+        }
+        customer._walk = customer.Transform.PathTo(_endPositions, speed)
+            .SetSpeedBased()
+            .SetEase(Ease.Linear)
+            .SetOrientToPath(Vector3.UnitZ, 0.05f)
+            .OnComplete(customer.Gone);
     }
 
     /// <summary>Sends a queued customer to its place in the queue.</summary>

@@ -26,7 +26,6 @@ public class GimmickCustomer : CustomerQueueGimmick
     public int _moneyMaxValue = 1;
     public SceneObject? _customerIconObject;
     public List<SceneObject> _endPositionObjects = [];
-    public Vector3[] _endPositions = [];
     public WorldText? _iconText;
     public int _minItemValue = 1;
     public int _maxItemValue = 1;
@@ -44,7 +43,6 @@ public class GimmickCustomer : CustomerQueueGimmick
 
     private string _workerPose = string.Empty;
     private Action? _afterHandOver;
-    private Action? _moveUp;
     private Action? _iconOff;
     private readonly Stack<CoinDrop> _coinDrops = new();
 
@@ -160,17 +158,8 @@ public class GimmickCustomer : CustomerQueueGimmick
         _customerList.RemoveAt(0);
         OnMoneyGenerate();
         HideIcon();
-        Leave(served);
-        Delay(MOVE_UP_DELAY, _moveUp ??= MoveUp);
-    }
-
-    private void MoveUp()
-    {
-        foreach (var customer in _customerList)
-        {
-            customer.SetFirstMove(true);
-        }
-        OnCustomerGenerate();
+        Leave(served, LEAVE_SPEED);
+        Delay(MOVE_UP_DELAY, MoveUpAction);
     }
 
     /// <summary>
@@ -206,23 +195,6 @@ public class GimmickCustomer : CustomerQueueGimmick
         {
             InitItemValue();
         }
-    }
-
-    private void Leave(Customer customer)
-    {
-        customer._pendingWalk.Stop();
-        customer._walk.Kill();
-        customer.GetGeneral()?.SetBools("isHoledWolk");
-        if (_endPositions.Length == 0)
-        {
-            customer.Recycle();
-            return;
-        }
-        customer._walk = customer.Transform.PathTo(_endPositions, LEAVE_SPEED)
-            .SetSpeedBased()
-            .SetEase(Ease.Linear)
-            .SetOrientToPath(Vector3.UnitZ, 0.05f)
-            .OnComplete(customer.Gone);
     }
 
     private void WorkerPose(string pose)
