@@ -23,25 +23,7 @@ public sealed class Stage1Scenario : IScenario
 
     public void Setup()
     {
-        // A fresh process's tables, so the scenario can run again in the same process.
-        ProcessState.Reset();
-        _engine = new Engine();
-        GameScenes.RegisterAll(_engine.Scenes);
-        _engine.Preferences = SavedStage();
-        _engine.Gravity = new System.Numerics.Vector3(0f, -20f, 0f);
-        GameManager._isLaunchar = true;
-        _ = new StageMaster(1, GameScenes.Stage1, 1, null);
-        SceneChangeManager.ChangManagerScene();
-        _engine.StepFrames(3);
-        if (_engine.Scenes.ActiveScene?.Name != GameScenes.Stage1)
-        {
-            throw new InvalidOperationException("The stage did not load.");
-        }
-        // Every bonus pickup due now: all three stand within the warm-up, and their next deadlines lie minutes of wall
-        // clock away, past the measured frames.
-        TimeUtil._showItemRewardSpeedUpDateTime = DateTime.MinValue;
-        TimeUtil._showItemRewardMoneyDateTime = DateTime.MinValue;
-        TimeUtil._showItemRewardDiamondDateTime = DateTime.MinValue;
+        _engine = OpenStage(GameScenes.Stage1, 1, SavedStage());
         var stage = PlayIdleController.Instance!._stage!;
         _feeder = new RoadFeeder(stage);
         // The forklift's fork reaches both: it takes from the stack and puts into the truck by turns.
@@ -65,6 +47,33 @@ public sealed class Stage1Scenario : IScenario
     }
 
     public void Dispose() => _engine?.Dispose();
+
+    /// <summary>
+    /// A fresh engine with the stage opened from its save as the scene flow opens it, and every bonus pickup due now:
+    /// all three stand within the warm-up, and their next deadlines lie minutes of wall clock away, past the measured
+    /// frames.
+    /// </summary>
+    internal static Engine OpenStage(string scene, int stageNumber, MemoryPreferenceStore save)
+    {
+        // A fresh process's tables, so the scenario can run again in the same process.
+        ProcessState.Reset();
+        var engine = new Engine();
+        GameScenes.RegisterAll(engine.Scenes);
+        engine.Preferences = save;
+        engine.Gravity = new System.Numerics.Vector3(0f, -20f, 0f);
+        GameManager._isLaunchar = true;
+        _ = new StageMaster(1, scene, stageNumber, null);
+        SceneChangeManager.ChangManagerScene();
+        engine.StepFrames(3);
+        if (engine.Scenes.ActiveScene?.Name != scene)
+        {
+            throw new InvalidOperationException("The stage did not load.");
+        }
+        TimeUtil._showItemRewardSpeedUpDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardMoneyDateTime = DateTime.MinValue;
+        TimeUtil._showItemRewardDiamondDateTime = DateTime.MinValue;
+        return engine;
+    }
 
     private static MemoryPreferenceStore SavedStage()
     {

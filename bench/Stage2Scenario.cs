@@ -21,23 +21,7 @@ public sealed class Stage2Scenario : IScenario
 
     public void Setup()
     {
-        ProcessState.Reset();
-        _engine = new Engine();
-        GameScenes.RegisterAll(_engine.Scenes);
-        _engine.Preferences = SavedStage();
-        _engine.Gravity = new System.Numerics.Vector3(0f, -20f, 0f);
-        GameManager._isLaunchar = true;
-        _ = new StageMaster(1, GameScenes.Stage2, 2, null);
-        SceneChangeManager.ChangManagerScene();
-        _engine.StepFrames(3);
-        if (_engine.Scenes.ActiveScene?.Name != GameScenes.Stage2)
-        {
-            throw new InvalidOperationException("The stage did not load.");
-        }
-        // Every bonus pickup due now, as in the stage-1 bench: they stand within the warm-up.
-        TimeUtil._showItemRewardSpeedUpDateTime = DateTime.MinValue;
-        TimeUtil._showItemRewardMoneyDateTime = DateTime.MinValue;
-        TimeUtil._showItemRewardDiamondDateTime = DateTime.MinValue;
+        _engine = Stage1Scenario.OpenStage(GameScenes.Stage2, 2, SavedStage());
         var stage = PlayIdleController.Instance!._stage!;
         _feeder = new MachineFeeder(stage);
         var first = (GimmickElectronicGenerate)stage.GetGimmick("GimmickElectronicGenerate_1")!;
