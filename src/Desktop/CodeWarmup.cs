@@ -6,7 +6,8 @@ namespace Desktop;
 
 /// <summary>
 /// Compiles the game's methods on a few low-priority workers while the window opens and the start-up screens wait, so
-/// the first frames of the scenes run compiled code instead of compiling it on the main thread. It only compiles:
+/// the first frames of the scenes run compiled code instead of compiling it on the main thread. It only compiles (and
+/// looks up which hooks each behaviour type overrides, by reflection):
 /// no game code runs and no static constructor is triggered.
 /// </summary>
 internal static class CodeWarmup
@@ -89,6 +90,7 @@ internal static class CodeWarmup
 
     private static int CompileType(Type type)
     {
+        Platform.Behaviour.PrepareHooks(type);
         var compiled = 0;
         foreach (var method in type.GetMethods(Declared))
         {

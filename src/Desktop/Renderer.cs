@@ -37,6 +37,7 @@ internal static class Renderer
         ShapePass.Draw(registry, view, width, height);
         MeshDrawing.Draw(registry, view, aspect);
         Raylib.EndMode3D();
+        GlFlush.Now();
     }
 
     private static void Draw2D(DrawList2D list, CanvasMapping mapping)

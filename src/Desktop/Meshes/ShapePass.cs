@@ -93,6 +93,8 @@ internal static class ShapePass
             Rlgl.EnableDepthTest();
             Rlgl.EnableDepthMask();
         }
+        // The ground covers most of the target: its pixels are filled while the rest is set up.
+        GlFlush.Now();
         for (var k = 0; k < SlotCount; k++)
         {
             Flush(Opaque[k], k);

@@ -54,6 +54,19 @@ public abstract class Behaviour : Component
 
     internal override void OnAttachedInternal() => Hooks = Lifecycle.MaskOf(GetType());
 
+    /// <summary>
+    /// Works out which hooks <paramref name="type"/> overrides ahead of its first attach (by reflection, cached, safe
+    /// from any thread), so a start-up worker can spare the first scene build the lookup.
+    /// </summary>
+    public static void PrepareHooks(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        if (type.IsSubclassOf(typeof(Behaviour)) && !type.IsAbstract && !type.ContainsGenericParameters)
+        {
+            _ = Lifecycle.MaskOf(type);
+        }
+    }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnFirstFrame() { }

@@ -4,9 +4,9 @@ using Platform.Rendering;
 namespace Platform.Services;
 
 /// <summary>
-/// Desktop stand-in for the mediation SDK: it initialises (the event comes on the main thread's next pump, as an
-/// SDK's callback would) and remembers the privacy flags, but shows nothing and never has an ad ready, so no ad event
-/// is ever raised. Calls are logged at debug level without unit ids or the key.
+/// Desktop stand-in for the mediation SDK: it initialises within the call (there is nothing to bring up, so start-up
+/// waits no poll step for it) and remembers the privacy flags, but shows nothing and never has an ad ready, so no ad
+/// event is ever raised. Calls are logged at debug level without unit ids or the key.
 /// </summary>
 public sealed class DesktopAdvertising : IAdvertising
 {
@@ -37,7 +37,7 @@ public sealed class DesktopAdvertising : IAdvertising
     {
         Log.Debug(_hasKey ? "Ads: initialise (desktop shows no ads)." : "Ads: initialise without an SDK key (desktop shows no ads).");
         IsInitialized = true;
-        ServiceCallbacks.Post(() => Initialized?.Invoke());
+        Initialized?.Invoke();
     }
 
     public void SetDoNotSell(bool doNotSell)

@@ -20,7 +20,10 @@ public interface ISocialSdk
     void SetDataProcessingOptions(IReadOnlyList<string> options, int country, int state);
 }
 
-/// <summary>Desktop stand-in: initialisation completes on the main thread's next pump; the rest is kept and logged at debug level.</summary>
+/// <summary>
+/// Desktop stand-in: there is no SDK to bring up, so initialisation completes within the call and start-up waits
+/// no poll step for it; the rest is kept and logged at debug level.
+/// </summary>
 public sealed class DesktopSocialSdk : ISocialSdk
 {
     public bool IsInitialized { get; private set; }
@@ -32,11 +35,8 @@ public sealed class DesktopSocialSdk : ISocialSdk
     public void Initialize(Action? onInitialized)
     {
         Log.Debug("Social: initialise.");
-        ServiceCallbacks.Post(() =>
-        {
-            IsInitialized = true;
-            onInitialized?.Invoke();
-        });
+        IsInitialized = true;
+        onInitialized?.Invoke();
     }
 
     public void ActivateApp() => Log.Debug("Social: app activated.");

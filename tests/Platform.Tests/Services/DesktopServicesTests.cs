@@ -9,7 +9,7 @@ namespace Platform.Tests.Services;
 public class DesktopServicesTests : EngineTestBase
 {
     [Fact]
-    public void Desktop_ads_initialise_on_the_next_frame_and_never_have_an_ad()
+    public void Desktop_ads_initialise_within_the_call_and_never_have_an_ad()
     {
         var ads = new DesktopAdvertising();
         var initialised = 0;
@@ -19,8 +19,6 @@ public class DesktopServicesTests : EngineTestBase
 
         ads.SetSdkKey("very-secret-sdk-key");
         ads.Initialize();
-        Assert.Equal(0, initialised);
-        Frames(1);
         Assert.Equal(1, initialised);
         Assert.True(ads.IsInitialized);
 
@@ -45,14 +43,12 @@ public class DesktopServicesTests : EngineTestBase
     }
 
     [Fact]
-    public void Desktop_social_sdk_completes_its_initialisation_on_the_next_frame()
+    public void Desktop_social_sdk_completes_its_initialisation_within_the_call()
     {
         var social = new DesktopSocialSdk();
         var done = 0;
 
         social.Initialize(() => done++);
-        Assert.False(social.IsInitialized);
-        Frames(1);
 
         Assert.Equal(1, done);
         Assert.True(social.IsInitialized);

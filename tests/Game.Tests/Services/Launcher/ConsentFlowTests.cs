@@ -58,6 +58,39 @@ public class ConsentFlowTests : LauncherTestBase
         Assert.Equal(["Tracking.IsRequired"], CallLog.Lines);
     }
 
+    [Fact]
+    public void With_the_desktop_sdks_start_up_reaches_LoadRemote_without_waiting_a_poll_step()
+    {
+        var data = Directory.CreateTempSubdirectory("launcher-tests").FullName;
+        try
+        {
+            var desktop = ServiceSet.CreateDesktop(data, ServiceSettings.Empty);
+            Engine.Services = new ServiceSet
+            {
+                Advertising = desktop.Advertising,
+                Analytics = Engine.Services.Analytics,
+                Attribution = Engine.Services.Attribution,
+                Social = desktop.Social,
+                Review = Engine.Services.Review,
+                TrackingPermission = Engine.Services.TrackingPermission,
+                Haptics = Engine.Services.Haptics,
+                Settings = Engine.Services.Settings,
+                CallLog = CallLog,
+            };
+            Device.TimeZoneId = "Asia/Tokyo";
+
+            // A poll step is 0.1 s, six frames: neither stand-in may cost one.
+            Assert.True(Launch(maxFrames: 5));
+            Assert.True(desktop.Social.IsInitialized);
+            Assert.True(desktop.Advertising.IsInitialized);
+            Assert.True(((DesktopAdvertising)desktop.Advertising).HasUserConsent);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData(1, true)]
     [InlineData(0, false)]
