@@ -19,6 +19,8 @@ public static class WindowBench
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(WindowLoop.DefaultWidth, WindowLoop.DefaultHeight, name);
         Raylib.SetTargetFPS(0);
+        // The fonts come as the game's come: rasterised on a worker, uploaded at the first draw.
+        Desktop.Ui.UiRenderer.BeginLoading();
         var gpu = new RaylibTextureRenderer();
         try
         {

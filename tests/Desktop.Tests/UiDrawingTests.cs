@@ -3,6 +3,7 @@ using Desktop.Ui;
 using Platform.Diagnostics;
 using Platform.Resources;
 using Platform.Ui;
+using Raylib_cs;
 
 namespace Desktop.Tests;
 
@@ -157,6 +158,11 @@ public sealed class UiDrawingTests : IDisposable
                     Assert.True(rec.X >= 0 && rec.Y >= 0 && rec.X + rec.Width <= picture.Width && rec.Y + rec.Height <= picture.Height, $"{codepoint:X} at {atlas.Size} px lies outside its atlas");
                 }
                 Assert.True(atlas.GlyphAt(Array.IndexOf(UiFonts.Codepoints, 'W')).Advance > atlas.GlyphAt(Array.IndexOf(UiFonts.Codepoints, 'i')).Advance);
+                // Plain shapes are drawn through the atlas: its white texel must be there and free of glyphs.
+                var white = atlas.WhiteTexel(UiFonts.Codepoints.Length);
+                Assert.NotNull(white);
+                var texel = Raylib.GetImageColor(picture, (int)(white.Value.X * picture.Width), (int)(white.Value.Y * picture.Height));
+                Assert.Equal((255, 255, 255, 255), (texel.R, texel.G, texel.B, texel.A));
                 capitalHeights.Add(atlas.GlyphAt(Array.IndexOf(UiFonts.Codepoints, 'H')).Place.Height);
             }
             // Each atlas is drawn at its own size: twice the size, about twice the letter.
@@ -168,6 +174,29 @@ public sealed class UiDrawingTests : IDisposable
             UiFonts.Free(atlases);
         }
         Assert.Null(UiFonts.Rasterise("/nonexistent/font.ttf"));
+    }
+
+    [Theory]
+    [InlineData(true, 0f, 0f, true)]
+    [InlineData(true, 10f, 10f, false)]
+    [InlineData(false, 0f, 0f, false)]
+    public unsafe void An_atlas_offers_its_white_corner_only_when_it_is_white_and_no_glyph_covers_it(bool whiteCorner, float glyphX, float glyphY, bool offered)
+    {
+        var picture = Raylib.GenImageColor(16, 16, whiteCorner ? Raylib_cs.Color.White : Raylib_cs.Color.Black);
+        var glyph = new Rectangle(glyphX, glyphY, 3f, 3f);
+        try
+        {
+            var white = new UiFonts.Atlas(24, null, &glyph, picture).WhiteTexel(1);
+            Assert.Equal(offered, white is not null);
+            if (offered)
+            {
+                Assert.Equal(new Vector2(14.5f / 16f, 14.5f / 16f), white!.Value);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(picture);
+        }
     }
 
     [Fact]

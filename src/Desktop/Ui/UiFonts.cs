@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform.Diagnostics;
 using Platform.Resources;
 using Platform.Ui;
@@ -123,6 +124,40 @@ internal sealed class UiFonts
 
         /// <summary>Glyph <paramref name="i"/>: its character, advance and place in the picture.</summary>
         public (int Codepoint, int Advance, Rectangle Place) GlyphAt(int i) => (Glyphs[i].Value, Glyphs[i].AdvanceX, Recs[i]);
+
+        /// <summary>
+        /// The texture coordinate of the middle of the white 3x3 block Raylib leaves in the bottom-right corner of
+        /// the atlases it makes, so plain shapes can be drawn through the font's texture in the same batch as its
+        /// text; null when the block is not there or a glyph covers it.
+        /// </summary>
+        public Vector2? WhiteTexel(int glyphCount)
+        {
+            var (w, h) = (Picture.Width, Picture.Height);
+            if (w < 3 || h < 3)
+            {
+                return null;
+            }
+            for (var i = 0; i < glyphCount; i++)
+            {
+                var r = Recs[i];
+                if (r.X + r.Width + GlyphPadding > w - 3 && r.Y + r.Height + GlyphPadding > h - 3)
+                {
+                    return null;
+                }
+            }
+            for (var y = h - 3; y < h; y++)
+            {
+                for (var x = w - 3; x < w; x++)
+                {
+                    var c = Raylib.GetImageColor(Picture, x, y);
+                    if (c.R != 255 || c.G != 255 || c.B != 255 || c.A != 255)
+                    {
+                        return null;
+                    }
+                }
+            }
+            return new Vector2((w - 1.5f) / w, (h - 1.5f) / h);
+        }
     }
 
     /// <summary>Every atlas size from the font file at <paramref name="path"/>, or null if it yields no glyphs.</summary>
@@ -184,6 +219,7 @@ internal sealed class UiFonts
         var failed = false;
         foreach (var atlas in atlases)
         {
+            var white = atlas.WhiteTexel(Codepoints.Length);
             var texture = failed ? default : Raylib.LoadTextureFromImage(atlas.Picture);
             Raylib.UnloadImage(atlas.Picture);
             var font = new Font
@@ -200,7 +236,7 @@ internal sealed class UiFonts
             {
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
             }
-            loaded.Add(new LoadedFont(font, false));
+            loaded.Add(new LoadedFont(font, false) { WhiteTexel = white });
         }
         if (failed)
         {
@@ -330,6 +366,9 @@ internal sealed class LoadedFont
 
     public Font Font { get; }
     public bool BuiltIn { get; }
+
+    /// <summary>Where the font's texture holds a white texel (see <see cref="UiFonts.Atlas.WhiteTexel"/>), if known.</summary>
+    public Vector2? WhiteTexel { get; init; }
 
     /// <summary>Scale from atlas pixels to <paramref name="pixels"/>-high text.</summary>
     public float ScaleFor(float pixels) => pixels / Math.Max(1, Font.BaseSize);

@@ -24,6 +24,10 @@ internal static class UiRenderer
         [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
 
     private static bool _hasDepth;
+    // The texture the last draw bound, and its white texel if it has one: plain shapes go through it, so a plate and
+    // its text share one batch instead of one draw call each (software GL sets up every call at some cost).
+    private static uint _bound;
+    private static Vector2? _boundWhite;
     private static WorldPlaneDepth _depth;
 
     public static void Draw(UiDrawList list, int width, int height, CameraView? camera = null)
@@ -33,6 +37,8 @@ internal static class UiRenderer
             return;
         }
         _hasDepth = WorldPlaneDepth.TryCreate(camera, width, height, out _depth);
+        _bound = 0;
+        _boundWhite = null;
         var depthOn = false;
         Rlgl.DrawRenderBatchActive();
         // Mirroring y flips triangle winding; UI triangles come in either order anyway.
@@ -181,6 +187,12 @@ internal static class UiRenderer
         if (texture is { } t)
         {
             textureId = t.Id;
+            Bind(textureId, null);
+        }
+        else if (_boundWhite is { } white)
+        {
+            textureId = _bound;
+            plainUv = white;
         }
         else
         {
@@ -189,6 +201,7 @@ internal static class UiRenderer
             var rect = Raylib.GetShapesTextureRectangle();
             textureId = shapes.Id;
             plainUv = new Vector2((rect.X + (rect.Width * 0.5f)) / shapes.Width, (rect.Y + (rect.Height * 0.5f)) / shapes.Height);
+            Bind(textureId, plainUv);
         }
         var color = ColorConversion.ToRaylib(command.Color);
         // rlgl keeps a texture only for quad batches: each triangle goes as a quad with its last corner doubled.
@@ -228,6 +241,7 @@ internal static class UiRenderer
         var text = command.Text!;
         var pixels = command.FontSize;
         var font = Fonts.For(pixels);
+        Bind(font.Font.Texture.Id, font.WhiteTexel);
         var metrics = font.MetricsFor(pixels);
         var box = command.Box;
         TextLayout.BreakLines(text, box.Width, command.Wrap && box.Width > 0f, metrics, Lines);
@@ -272,6 +286,12 @@ internal static class UiRenderer
                 }
             }
         }
+    }
+
+    private static void Bind(uint texture, Vector2? white)
+    {
+        _bound = texture;
+        _boundWhite = white;
     }
 
     /// <summary>One glyph as Raylib places it, with each corner's depth on <paramref name="plane"/>.</summary>
