@@ -335,7 +335,7 @@ public class GimmickPhoneGenerate : CustomerQueueGimmick
     }
 
     /// <summary>Every order is one phone, served over one second.</summary>
-    public void InitItemValue()
+    public override void InitItemValue()
     {
         _itemValue = _defaultItemValue = 1;
         _countToCustomer.ResetVariable();
@@ -355,38 +355,7 @@ public class GimmickPhoneGenerate : CustomerQueueGimmick
         }
     }
 
-    internal override void WalkTo(Customer customer, int place, bool first)
-    {
-        ArgumentNullException.ThrowIfNull(customer);
-        if (!customer.IsAlive || place >= _customerPositionObjects.Length)
-        {
-            return;
-        }
-        if (!first)
-        {
-            customer._pendingWalk.Stop();
-        }
-        customer._walk.Kill();
-        customer.GetGeneral()?.SetBools("isWolk");
-        var x = _customerPositionObjects[place].Transform.Position.X;
-        customer._walkPlace = place;
-        customer._walkFirst = first;
-        customer._walk = customer.Transform.MoveXTo(x, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
-    }
-
-    internal override void Arrived(Customer customer)
-    {
-        ArgumentNullException.ThrowIfNull(customer);
-        if (!customer._walkFirst)
-        {
-            customer.SetFirstMove(false);
-        }
-        customer.GetGeneral()?.SetBools("isIdle");
-        if (customer._walkPlace == 0)
-        {
-            InitItemValue();
-        }
-    }
+    protected override Tween WalkAlongQueue(Transform customer, Vector3 place) => customer.MoveXTo(place.X, MOVE_SPEED);
 
     private void AtWorkPoint()
     {

@@ -93,10 +93,48 @@ public abstract class CustomerQueueGimmick : GimmickSetItem, ICustomerQueue
             .OnComplete(customer.Gone);
     }
 
-    /// <summary>Sends a queued customer to its place in the queue.</summary>
-    internal abstract void WalkTo(Customer customer, int place, bool first);
+    /// <summary>Sets the customers' order size as a new one reaches the front of the queue.</summary>
+    public abstract void InitItemValue();
 
-    internal abstract void Arrived(Customer customer);
+    /// <summary>The walk from where the customer stands to <paramref name="place"/>: along the spot's own queue axis, at its own speed.</summary>
+    protected abstract Tween WalkAlongQueue(Transform customer, Vector3 place);
+
+    /// <summary>
+    /// Sends a queued customer to its place in the queue. Ends whatever walk it has pending or under way first, so a
+    /// customer re-targeted before its first walk began does not set off later towards its old place.
+    /// </summary>
+    internal void WalkTo(Customer customer, int place, bool first)
+    {
+        ArgumentNullException.ThrowIfNull(customer);
+        if (!customer.IsAlive || place >= _customerPositionObjects.Length)
+        {
+            return;
+        }
+        if (!first)
+        {
+            customer._pendingWalk.Stop();
+        }
+        customer._walk.Kill();
+        customer.GetGeneral()?.SetBools("isWolk");
+        customer._walkPlace = place;
+        customer._walkFirst = first;
+        customer._walk = WalkAlongQueue(customer.Transform, _customerPositionObjects[place].Transform.Position)
+            .SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
+    }
+
+    internal void Arrived(Customer customer)
+    {
+        ArgumentNullException.ThrowIfNull(customer);
+        if (!customer._walkFirst)
+        {
+            customer.SetFirstMove(false);
+        }
+        customer.GetGeneral()?.SetBools("isIdle");
+        if (customer._walkPlace == 0)
+        {
+            InitItemValue();
+        }
+    }
 
     void ICustomerQueue.WalkTo(Customer customer, int place, bool first) => WalkTo(customer, place, first);
 

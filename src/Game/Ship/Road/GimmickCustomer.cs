@@ -116,7 +116,7 @@ public class GimmickCustomer : CustomerQueueGimmick
         Delay(HAND_OVER_TIME, _afterHandOver);
     }
 
-    public void InitItemValue()
+    public override void InitItemValue()
     {
         _itemValue = _defaultItemValue = GimmickTruck.OrderSize(_minItemValue, _maxItemValue);
         ShowCount(_itemValue);
@@ -162,40 +162,7 @@ public class GimmickCustomer : CustomerQueueGimmick
         Delay(MOVE_UP_DELAY, MoveUpAction);
     }
 
-    /// <summary>
-    /// Ends whatever walk the customer has pending or under way before the new one, so a customer re-targeted before
-    /// its first walk began does not set off later towards its old place.
-    /// </summary>
-    internal override void WalkTo(Customer customer, int place, bool first)
-    {
-        if (!customer.IsAlive || place >= _customerPositionObjects.Length)
-        {
-            return;
-        }
-        if (!first)
-        {
-            customer._pendingWalk.Stop();
-        }
-        customer._walk.Kill();
-        customer.GetGeneral()?.SetBools("isWolk");
-        var z = _customerPositionObjects[place].Transform.Position.Z;
-        customer._walkPlace = place;
-        customer._walkFirst = first;
-        customer._walk = customer.Transform.MoveZTo(z, MOVE_SPEED).SetSpeedBased().SetEase(Ease.Linear).OnComplete(customer.Arrive);
-    }
-
-    internal override void Arrived(Customer customer)
-    {
-        if (!customer._walkFirst)
-        {
-            customer.SetFirstMove(false);
-        }
-        customer.GetGeneral()?.SetBools("isIdle");
-        if (customer._walkPlace == 0)
-        {
-            InitItemValue();
-        }
-    }
+    protected override Tween WalkAlongQueue(Transform customer, Vector3 place) => customer.MoveZTo(place.Z, MOVE_SPEED);
 
     private void WorkerPose(string pose)
     {
